@@ -315,29 +315,39 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return null;
         }
 
+        // Checked and loaded over a read-only connection: closing a read-write one on a damaged file lets SQLite
+        // delete its -wal and -shm, which belong with the file we keep.
+        using (var reader = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly)))
+        {
+            try
+            {
+                reader.Open();
+                problem = CheckIntegrity(reader) ?? CheckSchema(reader);
+                if (problem != null)
+                {
+                    return null;
+                }
+                view = Load(reader, path);
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                problem = e.Message;
+                return null;
+            }
+        }
+
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWrite));
         try
         {
             connection.Open();
-            problem = CheckIntegrity(connection) ?? CheckSchema(connection);
-            if (problem == null)
-            {
-                view = Load(connection, path);
-                Configure(connection);
-                return connection;
-            }
-        }
-        catch (SqliteException e) when (IsDamage(e))
-        {
-            problem = e.Message;
+            Configure(connection);
+            return connection;
         }
         catch
         {
             connection.Dispose();
             throw;
         }
-        connection.Dispose();
-        return null;
     }
 
     private static bool IsDamage(SqliteException e)
