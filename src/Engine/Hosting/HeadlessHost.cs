@@ -14,6 +14,8 @@ public sealed class HeadlessHost : IDisposable
     {
         FrameTime = frameTime;
         Runtime.Reset();
+        // Each host starts from an empty world: scenes registered by an earlier run do not leak in.
+        SceneManager.ClearRegistry();
         Runtime.Clock = _clock;
     }
 
