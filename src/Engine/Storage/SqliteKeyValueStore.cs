@@ -34,10 +34,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand _deleteAll;
 
     // Guards _pending and _pendingDeleteAll: the only state both threads touch.
-    private readonly object _pendingGate = new();
+    private readonly Lock _pendingGate = new();
 
     // One batch goes to disk at a time; guards the connection, _spare and _failing.
-    private readonly object _diskGate = new();
+    private readonly Lock _diskGate = new();
 
     private readonly ManualResetEventSlim _stop = new();
     private readonly Thread _writer;
