@@ -1,0 +1,9 @@
+namespace Stacktown.Engine.Input;
+
+/// <summary>Pointer buttons. A touch counts as <see cref="Primary"/>.</summary>
+public enum PointerButton
+{
+    Primary = 0,
+    Secondary = 1,
+    Middle = 2,
+}
