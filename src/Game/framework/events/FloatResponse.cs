@@ -1,0 +1,4 @@
+namespace QorTollan.GameEvents.Scripts;
+
+[Serializable]
+public sealed class FloatResponse : GameEventResponse<float>;

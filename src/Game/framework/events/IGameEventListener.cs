@@ -1,0 +1,6 @@
+namespace QorTollan.GameEvents.Scripts;
+
+public interface IGameEventListener<in T>
+{
+    void OnEventRaised(T item);
+}

@@ -1,0 +1,3 @@
+namespace QorTollan.GameEvents.Scripts;
+
+public sealed class StringEvent : BaseGameEvent<string>;

@@ -1,0 +1,5 @@
+using Stacktown.Engine;
+
+namespace QorTollan.GameEvents.Scripts;
+
+public sealed class TransformListener : BaseGameEventListener<Transform, TransformEvent, TransformResponse>;

@@ -1,0 +1,42 @@
+using Stacktown.Engine;
+using Stacktown.Engine.Diagnostics;
+
+namespace Qor.Tollan.Analytics;
+
+/// <summary>
+/// The single point through which the game reports progress. The event operations are static, so any component
+/// calls them without a reference; none of them ever fails toward the game.
+/// </summary>
+public sealed class AnalyticsManager : Component
+{
+    private static IAnalyticsSink? _sink;
+
+    /// <summary>Where events go; the local JSON-lines file unless a test or host sets another.</summary>
+    public static IAnalyticsSink Sink
+    {
+        get => _sink ??= new JsonLinesAnalyticsSink();
+        set => _sink = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static void LogLevelStartEvent(int level) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.LevelStarted, null, level, null));
+
+    public static void LogLevelFailEvent(int level, int? score = null) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.LevelFailed, null, level, score));
+
+    public static void LogLevelCompleteEvent(int level, int? score = null) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.LevelCompleted, null, level, score));
+
+    private static void Send(in AnalyticsEvent analyticsEvent)
+    {
+        try
+        {
+            Sink.Send(analyticsEvent);
+        }
+        catch (Exception e)
+        {
+            // Reporting must never break play: a full disk or a broken sink costs the event, nothing more.
+            Log.Warning("Analytics event not recorded: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using Qor.Tollan.Analytics;
+
+namespace Stacktown.Game.Tests.Framework;
+
+/// <summary>Catches analytics events in place of the local file; puts the previous sink back on dispose.</summary>
+internal sealed class AnalyticsRecorder : IAnalyticsSink, IDisposable
+{
+    private readonly IAnalyticsSink _previous = AnalyticsManager.Sink;
+
+    public AnalyticsRecorder()
+    {
+        AnalyticsManager.Sink = this;
+    }
+
+    public List<AnalyticsEvent> Events { get; } = [];
+
+    public int Count(AnalyticsEventKind kind) => Events.Count(e => e.Kind == kind);
+
+    public void Send(in AnalyticsEvent analyticsEvent) => Events.Add(analyticsEvent);
+
+    public void Dispose() => AnalyticsManager.Sink = _previous;
+}
