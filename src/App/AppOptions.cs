@@ -1,0 +1,142 @@
+using System.Globalization;
+
+namespace Stacktown.App;
+
+/// <summary>The few command-line options of the game, parsed strictly: an unknown option is an error.</summary>
+internal sealed class AppOptions
+{
+    public const string Usage = """
+        Usage: Stacktown [options]
+          --data-dir DIR         keep saves and logs in DIR (default: $XDG_DATA_HOME/stacktown)
+          --quit-after SECONDS   quit cleanly after SECONDS of running
+          --screenshot PATH      save a PNG of the last frame to PATH before quitting
+          --size WxH             window size in pixels (default 1280x720)
+          --uncapped             do not hold the frame rate to 60 fps
+          --no-msaa              draw without multisampling (faster on software renderers)
+          --help                 show this help and exit
+        """;
+
+    public string? DataDir { get; private set; }
+
+    public double? QuitAfter { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool Uncapped { get; private set; }
+
+    public bool Msaa { get; private set; } = true;
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
+                    break;
+                case "--no-msaa":
+                    o.Msaa = false;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, inline, arg, out var dir, out error))
+                    {
+                        return null;
+                    }
+                    o.DataDir = dir;
+                    break;
+                case "--quit-after":
+                    if (!TakeValue(args, ref i, inline, arg, out var seconds, out error))
+                    {
+                        return null;
+                    }
+                    if (!double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0) || double.IsInfinity(s))
+                    {
+                        error = $"--quit-after needs a number of seconds, not '{seconds}'.";
+                        return null;
+                    }
+                    o.QuitAfter = s;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, inline, arg, out var path, out error))
+                    {
+                        return null;
+                    }
+                    o.ScreenshotPath = path;
+                    break;
+                case "--size":
+                    if (!TakeValue(args, ref i, inline, arg, out var size, out error))
+                    {
+                        return null;
+                    }
+                    if (!TryParseSize(size!, out var w, out var h))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT in pixels (e.g. 1280x720), not '{size}'.";
+                        return null;
+                    }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                default:
+                    error = $"Unknown option '{args[i]}'. Try --help.";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string? value, out string? error)
+    {
+        error = null;
+        if (inline != null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = null;
+        }
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{name} needs a value. Try --help.";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 16384
+            && height is >= 120 and <= 16384;
+    }
+}

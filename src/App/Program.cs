@@ -1,0 +1,71 @@
+using Stacktown.App;
+using Stacktown.Engine;
+using Stacktown.Engine.Diagnostics;
+using Stacktown.Engine.Raylib;
+using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Scenes;
+
+var options = AppOptions.Parse(args, out var error);
+if (options == null)
+{
+    Console.Error.WriteLine($"Stacktown: {error}");
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+if (options.DataDir != null)
+{
+    DataFolder.Override(options.DataDir);
+}
+Log.OpenFile();
+Log.Info($"Stacktown starting; data in {DataFolder.Path}.");
+
+SqliteKeyValueStore? store = null;
+// Saved keys reach the disk at every scene load, on focus loss and on quit.
+SceneManager.SceneLoading += _ => PlayerPrefs.Save();
+Runtime.FocusChanging += hasFocus =>
+{
+    if (!hasFocus)
+    {
+        PlayerPrefs.Save();
+    }
+};
+
+var host = new RaylibHost(new RaylibHostOptions
+{
+    Width = options.Width,
+    Height = options.Height,
+    TargetFps = options.Uncapped ? 0 : 60,
+    Msaa = options.Msaa,
+    QuitAfterSeconds = options.QuitAfter,
+    ScreenshotPath = options.ScreenshotPath,
+});
+try
+{
+    host.Run(loadWhileOpening: () =>
+    {
+        store = SqliteKeyValueStore.Open(DataFolder.Ensure());
+        PlayerPrefs.Store = store;
+        ContentScenes.RegisterAll();
+        SceneManager.LoadScene(ContentScenes.FirstScene);
+    });
+}
+catch (Exception e)
+{
+    Log.Exception(e, "Stacktown stopped");
+    return 1;
+}
+finally
+{
+    host.Dispose();
+    PlayerPrefs.Save();
+    store?.Dispose();
+    Log.Info("Stacktown closed.");
+    Log.CloseFile();
+}
+return 0;

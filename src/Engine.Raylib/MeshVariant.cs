@@ -1,0 +1,16 @@
+namespace Stacktown.Engine.Raylib;
+
+/// <summary>The GPU meshes behind the primitive shapes: each keeps only the faces the camera can see for it.</summary>
+internal enum MeshVariant
+{
+    /// <summary>The three faces +X, +Y, +Z; each instance is mirrored so they face the camera.</summary>
+    BoxNear = 0,
+    CylinderTopCap = 1,
+    CylinderBottomCap = 2,
+    ConeOpen = 3,
+    ConeClosed = 4,
+    Sphere = 5,
+    Capsule = 6,
+    Plane = 7,
+    ShadowDisc = 8,
+}

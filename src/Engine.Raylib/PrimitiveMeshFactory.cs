@@ -1,0 +1,193 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Stacktown.Engine.Raylib;
+
+/// <summary>Builds the low-poly, flat-shaded meshes of the primitive shapes.</summary>
+internal static class PrimitiveMeshFactory
+{
+    public const int VariantCount = 9;
+    private const int Segments = 12;
+
+    public static Mesh Build(MeshVariant variant) => variant switch
+    {
+        MeshVariant.BoxNear => BoxNear(),
+        MeshVariant.CylinderTopCap => Cylinder(top: true),
+        MeshVariant.CylinderBottomCap => Cylinder(top: false),
+        MeshVariant.ConeOpen => Cone(closed: false),
+        MeshVariant.ConeClosed => Cone(closed: true),
+        MeshVariant.Sphere => Sphere(),
+        MeshVariant.Capsule => Capsule(),
+        MeshVariant.Plane => Plane(),
+        MeshVariant.ShadowDisc => ShadowDisc(),
+        _ => throw new ArgumentOutOfRangeException(nameof(variant)),
+    };
+
+    private static Mesh BoxNear()
+    {
+        var b = new MeshBuilder();
+        const float h = 0.5f;
+        b.Quad(new(h, -h, -h), new(h, h, -h), new(h, h, h), new(h, -h, h), Vector3.UnitX);
+        b.Quad(new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY);
+        b.Quad(new(-h, -h, h), new(h, -h, h), new(h, h, h), new(-h, h, h), Vector3.UnitZ);
+        return b.Upload();
+    }
+
+    private static Mesh Cylinder(bool top)
+    {
+        var b = new MeshBuilder();
+        Span<Vector3> ring = stackalloc Vector3[Segments];
+        for (var i = 0; i < Segments; i++)
+        {
+            var a0 = Angle(i);
+            var a1 = Angle(i + 1);
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, 0f, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, 0f, MathF.Sin(a1) * 0.5f);
+            var mid = Angle(i + 0.5f);
+            var n = new Vector3(MathF.Cos(mid), 0f, MathF.Sin(mid));
+            b.Quad(p0 - Vector3.UnitY, p1 - Vector3.UnitY, p1 + Vector3.UnitY, p0 + Vector3.UnitY, n);
+            ring[i] = p0 + (top ? Vector3.UnitY : -Vector3.UnitY);
+        }
+        b.Fan(top ? Vector3.UnitY : -Vector3.UnitY, ring, top ? Vector3.UnitY : -Vector3.UnitY);
+        return b.Upload();
+    }
+
+    private static Mesh Cone(bool closed)
+    {
+        var b = new MeshBuilder();
+        var apex = new Vector3(0f, 0.5f, 0f);
+        Span<Vector3> ring = stackalloc Vector3[Segments];
+        for (var i = 0; i < Segments; i++)
+        {
+            var a0 = Angle(i);
+            var a1 = Angle(i + 1);
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, -0.5f, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, -0.5f, MathF.Sin(a1) * 0.5f);
+            var n = Vector3.Cross(p1 - p0, apex - p0);
+            var outward = new Vector3(p0.X + p1.X, 0f, p0.Z + p1.Z);
+            if (Vector3.Dot(n, outward) < 0f)
+            {
+                n = -n;
+            }
+            b.Triangle(p0, p1, apex, n);
+            ring[i] = p0;
+        }
+        if (closed)
+        {
+            b.Fan(new Vector3(0f, -0.5f, 0f), ring, -Vector3.UnitY);
+        }
+        return b.Upload();
+    }
+
+    private static Mesh Sphere()
+    {
+        // An icosahedron split once: 80 flat faces, the classic low-poly ball.
+        var t = (1f + MathF.Sqrt(5f)) / 2f;
+        Vector3[] v =
+        [
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        ];
+        int[] f =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        var b = new MeshBuilder();
+        for (var i = 0; i < f.Length; i += 3)
+        {
+            var a = Vector3.Normalize(v[f[i]]);
+            var c = Vector3.Normalize(v[f[i + 1]]);
+            var d = Vector3.Normalize(v[f[i + 2]]);
+            var ac = Vector3.Normalize((a + c) * 0.5f);
+            var cd = Vector3.Normalize((c + d) * 0.5f);
+            var da = Vector3.Normalize((d + a) * 0.5f);
+            SphereFace(b, a, ac, da);
+            SphereFace(b, ac, c, cd);
+            SphereFace(b, da, cd, d);
+            SphereFace(b, ac, cd, da);
+        }
+        return b.Upload();
+    }
+
+    private static void SphereFace(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d) =>
+        b.Triangle(a * 0.5f, c * 0.5f, d * 0.5f, a + c + d);
+
+    private static Mesh Capsule()
+    {
+        // A ring-by-ring body: two hemispheres of three rings each joined by the straight part.
+        const int rings = 3;
+        var b = new MeshBuilder();
+        var profile = new List<(float Y, float R)>();
+        for (var i = 0; i <= rings; i++)
+        {
+            var a = (MathF.PI / 2f) * i / rings;
+            profile.Add((-0.5f - (MathF.Cos(a) * 0.5f), MathF.Sin(a) * 0.5f));
+        }
+        for (var i = 0; i <= rings; i++)
+        {
+            var a = (MathF.PI / 2f) * i / rings;
+            profile.Add((0.5f + (MathF.Sin(a) * 0.5f), MathF.Cos(a) * 0.5f));
+        }
+        for (var k = 0; k < profile.Count - 1; k++)
+        {
+            var (y0, r0) = profile[k];
+            var (y1, r1) = profile[k + 1];
+            for (var i = 0; i < Segments; i++)
+            {
+                var a0 = Angle(i);
+                var a1 = Angle(i + 1);
+                var p00 = new Vector3(MathF.Cos(a0) * r0, y0, MathF.Sin(a0) * r0);
+                var p01 = new Vector3(MathF.Cos(a1) * r0, y0, MathF.Sin(a1) * r0);
+                var p10 = new Vector3(MathF.Cos(a0) * r1, y1, MathF.Sin(a0) * r1);
+                var p11 = new Vector3(MathF.Cos(a1) * r1, y1, MathF.Sin(a1) * r1);
+                var centre = (p00 + p01 + p10 + p11) * 0.25f;
+                var axisPoint = new Vector3(0f, Math.Clamp(centre.Y, -0.5f, 0.5f), 0f);
+                var outward = centre - axisPoint;
+                if (r0 < 1e-4f)
+                {
+                    b.Triangle(p00, p11, p10, outward);
+                }
+                else if (r1 < 1e-4f)
+                {
+                    b.Triangle(p00, p01, p10, outward);
+                }
+                else
+                {
+                    b.Quad(p00, p01, p11, p10, outward);
+                }
+            }
+        }
+        return b.Upload();
+    }
+
+    private static Mesh Plane()
+    {
+        var b = new MeshBuilder();
+        b.Quad(new(-5f, 0f, -5f), new(5f, 0f, -5f), new(5f, 0f, 5f), new(-5f, 0f, 5f), Vector3.UnitY);
+        return b.Upload();
+    }
+
+    /// <summary>A unit-radius disc, opaque in the middle and fading to nothing at the rim.</summary>
+    private static Mesh ShadowDisc()
+    {
+        var b = new MeshBuilder();
+        const float inner = 0.45f;
+        var solid = Vector4.One;
+        var clear = new Vector4(1f, 1f, 1f, 0f);
+        for (var i = 0; i < Segments; i++)
+        {
+            var a0 = Angle(i);
+            var a1 = Angle(i + 1);
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            b.Triangle(Vector3.Zero, d0 * inner, d1 * inner, Vector3.UnitY, solid, solid, solid);
+            b.Triangle(d0 * inner, d0, d1, Vector3.UnitY, solid, clear, clear);
+            b.Triangle(d0 * inner, d1, d1 * inner, Vector3.UnitY, solid, clear, solid);
+        }
+        return b.Upload();
+    }
+
+    private static float Angle(float i) => MathF.Tau * i / Segments;
+}

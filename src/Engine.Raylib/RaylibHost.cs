@@ -1,0 +1,288 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Stacktown.Engine.Diagnostics;
+using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Storage;
+using RL = Raylib_cs.Raylib;
+
+namespace Stacktown.Engine.Raylib;
+
+/// <summary>
+/// The window: runs the engine's frames on a real clock, draws the scene through the main camera over the sky, then
+/// the overlays and notices, and quits cleanly on Escape, on closing the window or when asked.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly RaylibHostOptions _options;
+    private readonly List<IOverlayRenderer> _overlays = [];
+    private readonly NoticeBanner _notices = new();
+    private readonly List<double> _frameTimes = [];
+    private SceneRenderer? _renderer;
+    private TextRenderer? _text;
+    private OverlayContext? _overlayContext;
+    private bool _quitRequested;
+    private bool _overlaysDirty;
+
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        _options = options ?? new RaylibHostOptions();
+    }
+
+    /// <summary>The host whose window is open, if any.</summary>
+    public static RaylibHost? Current { get; private set; }
+
+    /// <summary>Runs after the components heard of the quit and the saved keys were written, before the window closes.</summary>
+    public Action? BeforeQuit { get; set; }
+
+    /// <summary>Seconds from process start to the first frame on screen.</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Seconds per frame, wall clock, when <see cref="RaylibHostOptions.RecordFrameTimes"/> is set.</summary>
+    public IReadOnlyList<double> FrameTimes => _frameTimes;
+
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Instances drawn in the last frame, after culling.</summary>
+    public int DrawnInstances => _renderer?.DrawnInstances ?? 0;
+
+    public int CulledInstances => _renderer?.CulledInstances ?? 0;
+
+    public TextRenderer? Text => _text;
+
+    public void AddOverlay(IOverlayRenderer overlay)
+    {
+        _overlays.Add(overlay);
+        _overlaysDirty = true;
+    }
+
+    public void RemoveOverlay(IOverlayRenderer overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Asks the loop to finish the current frame and quit.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>
+    /// Opens the window and runs until quit; the window is closed when this returns. <paramref name="loadWhileOpening"/>
+    /// (opening the store, loading the first scene) runs on a worker thread while the window and GPU resources are
+    /// made, which touch no engine state; the first frame waits for it.
+    /// </summary>
+    public void Run(Action? loadWhileOpening = null)
+    {
+        var loading = loadWhileOpening == null ? null : Task.Run(loadWhileOpening);
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            // A failed load surfaces here, after the window attempt, with its own stack.
+            loading?.GetAwaiter().GetResult();
+        }
+        Current = this;
+        try
+        {
+            Loop();
+        }
+        finally
+        {
+            Current = null;
+            CloseWindow();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        var flags = (ConfigFlags)0;
+        if (_options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (_options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+        RL.SetWindowMinSize(320, 240);
+        RL.SetTargetFPS(_options.TargetFps);
+        RL.SetExitKey(KeyboardKey.Escape);
+        _renderer = new SceneRenderer();
+        _text = new TextRenderer();
+        _overlayContext = new OverlayContext(_text);
+        RaylibInputSource.Install(this);
+    }
+
+    private void Loop()
+    {
+        var clock = new StopwatchClock();
+        Runtime.Clock = clock;
+        var reportedFocus = true;
+        var seenFocus = false;
+        var frameWatch = Stopwatch.StartNew();
+        var last = 0.0;
+        if (_options.RecordFrameTimes)
+        {
+            _frameTimes.Capacity = 4096;
+        }
+        while (true)
+        {
+            var now = clock.Now;
+            var lastFrame = _quitRequested || RL.WindowShouldClose()
+                || (_options.QuitAfterSeconds is { } limit && now >= limit);
+
+            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var focused = RL.IsWindowFocused();
+            seenFocus |= focused;
+            // A window that never had focus (a bare virtual screen) does not report losing it.
+            if (seenFocus && focused != reportedFocus)
+            {
+                reportedFocus = focused;
+                Runtime.SetFocus(focused);
+            }
+
+            Runtime.Update();
+            DrawFrame(now, lastFrame ? _options.ScreenshotPath : null);
+            Runtime.EndOfFrame();
+            FramesDrawn++;
+            if (FramesDrawn == 1)
+            {
+                FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                Log.Info($"First frame {FirstFrameSeconds * 1000:F0} ms after launch.");
+            }
+            else if (FramesDrawn == 2)
+            {
+                _text!.EnsureLoaded();
+            }
+            if (_options.RecordFrameTimes)
+            {
+                var t = frameWatch.Elapsed.TotalSeconds;
+                _frameTimes.Add(t - last);
+                last = t;
+            }
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+        Quit();
+    }
+
+    private void DrawFrame(double now, string? screenshotPath)
+    {
+        RL.BeginDrawing();
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        var sky = Sky.Current;
+        var top = (sky?.TopColor ?? Sky.DefaultTop).ToRaylib();
+        var horizon = (sky?.HorizonColor ?? Sky.DefaultHorizon).ToRaylib();
+        RL.ClearBackground(horizon);
+        RL.DrawRectangleGradientV(0, 0, width, height, top, horizon);
+        Rlgl.DrawRenderBatchActive();
+
+        var camera = Camera.Main;
+        if (camera != null && EngineObject.IsAlive(camera))
+        {
+            _renderer!.Draw(camera);
+        }
+
+        DrawOverlays(width, height);
+        _notices.Update(now);
+        _notices.Draw(_text!, width, now);
+        if (screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(screenshotPath);
+        }
+        RL.EndDrawing();
+    }
+
+    private void DrawOverlays(int width, int height)
+    {
+        if (_overlays.Count == 0)
+        {
+            return;
+        }
+        if (_overlaysDirty)
+        {
+            _overlays.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+            _overlaysDirty = false;
+        }
+        var context = _overlayContext!;
+        context.Width = width;
+        context.Height = height;
+        for (var i = 0; i < _overlays.Count; i++)
+        {
+            try
+            {
+                _overlays[i].DrawOverlay(context);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Overlay {_overlays[i].GetType().Name}");
+            }
+        }
+    }
+
+    /// <summary>Writes the frame being drawn as a PNG (the folder is made if missing).</summary>
+    public static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.ExportImage(image, full))
+            {
+                Log.Error($"Could not write the screenshot to {full}.");
+                return;
+            }
+            Log.Info($"Screenshot saved to {full}.");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private void Quit()
+    {
+        Runtime.Quit();
+        try
+        {
+            PlayerPrefs.Save();
+            BeforeQuit?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Before quitting");
+        }
+    }
+
+    private void CloseWindow()
+    {
+        _text?.Dispose();
+        _renderer?.Dispose();
+        _text = null;
+        _renderer = null;
+        if (RL.IsWindowReady())
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Raylib_cs;
+using Stacktown.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Stacktown.Engine.Raylib;
+
+/// <summary>
+/// Draws every enabled <see cref="MeshRenderer"/> through a camera: culled against the view, grouped by mesh, one
+/// instanced draw per mesh (opaque, then blob shadows, then see-through), lit by the scene's directional light.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const float MinimumAlpha = 0.002f;
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+
+    private readonly LitShader _shader;
+    private readonly Mesh[] _meshes = new Mesh[PrimitiveMeshFactory.VariantCount];
+    private readonly InstanceBatch[] _opaque = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
+    private readonly InstanceBatch[] _translucent = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
+    private readonly InstanceBatch _shadows = new();
+    private readonly Vector3[] _localExtents = new Vector3[PrimitiveMeshes.Count];
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        for (var i = 0; i < _meshes.Length; i++)
+        {
+            _meshes[i] = PrimitiveMeshFactory.Build((MeshVariant)i);
+            _opaque[i] = new InstanceBatch();
+            _translucent[i] = new InstanceBatch();
+        }
+        for (var i = 0; i < _localExtents.Length; i++)
+        {
+            _localExtents[i] = PrimitiveMeshes.LocalExtents((PrimitiveMesh)i);
+        }
+    }
+
+    /// <summary>Instances drawn last frame (after culling), for statistics.</summary>
+    public int DrawnInstances { get; private set; }
+
+    public int CulledInstances { get; private set; }
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Camera camera)
+    {
+        var camPos = camera.Transform.Position;
+        var camForward = camera.Transform.Forward;
+        var frustum = Frustum.FromCamera(camera);
+        var light = DirectionalLight.Main;
+        var lightDir = light != null ? light.Direction : DefaultLightDirection;
+        var shadowAlpha = light?.ShadowStrength ?? 0.3f;
+        var shadowY = light?.ShadowPlaneHeight ?? 0f;
+        var shadowFade = MathF.Max(light?.ShadowFadeHeight ?? 6f, 0.01f);
+        Collect(camPos, frustum, lightDir, shadowAlpha, shadowY, shadowFade);
+
+        var saved = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        SetUniforms(light, lightDir, camPos, camForward);
+
+        DrawCalls = 0;
+        for (var i = 0; i < _opaque.Length; i++)
+        {
+            DrawBatch((MeshVariant)i, _opaque[i]);
+        }
+        Rlgl.DisableDepthMask();
+        DrawBatch(MeshVariant.ShadowDisc, _shadows);
+        for (var i = 0; i < _translucent.Length; i++)
+        {
+            DrawBatch((MeshVariant)i, _translucent[i]);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(saved.Item1);
+        Rlgl.SetMatrixModelView(saved.Item2);
+    }
+
+    private void Collect(Vector3 camPos, in Frustum frustum, Vector3 lightDir, float shadowAlpha, float shadowY, float shadowFade)
+    {
+        foreach (var batch in _opaque)
+        {
+            batch.Count = 0;
+        }
+        foreach (var batch in _translucent)
+        {
+            batch.Count = 0;
+        }
+        _shadows.Count = 0;
+        var drawn = 0;
+        var culled = 0;
+        // Shadows slide away from the light by the caster's height; a light near the horizon would throw them far.
+        var slide = lightDir.Y < -0.2f ? new Vector2(lightDir.X, lightDir.Z) / -lightDir.Y : Vector2.Zero;
+        foreach (var r in RenderRegistry.Items)
+        {
+            var color = r.DrawColor;
+            if (color.A < MinimumAlpha)
+            {
+                continue;
+            }
+            var kind = r.Mesh;
+            var w = r.Transform.LocalToWorldMatrix;
+            var e = _localExtents[(int)kind];
+            var center = new Vector3(w.M41, w.M42, w.M43);
+            var extents = new Vector3(
+                (e.X * MathF.Abs(w.M11)) + (e.Y * MathF.Abs(w.M21)) + (e.Z * MathF.Abs(w.M31)),
+                (e.X * MathF.Abs(w.M12)) + (e.Y * MathF.Abs(w.M22)) + (e.Z * MathF.Abs(w.M32)),
+                (e.X * MathF.Abs(w.M13)) + (e.Y * MathF.Abs(w.M23)) + (e.Z * MathF.Abs(w.M33)));
+            if (!frustum.Intersects(center, extents))
+            {
+                culled++;
+                continue;
+            }
+            drawn++;
+            var toCamera = camPos - center;
+            var sx = 1f;
+            var sy = 1f;
+            var sz = 1f;
+            MeshVariant variant;
+            switch (kind)
+            {
+                case PrimitiveMesh.Box:
+                    variant = MeshVariant.BoxNear;
+                    sx = Side(toCamera, w.M11, w.M12, w.M13);
+                    sy = Side(toCamera, w.M21, w.M22, w.M23);
+                    sz = Side(toCamera, w.M31, w.M32, w.M33);
+                    break;
+                case PrimitiveMesh.Cylinder:
+                    variant = Side(toCamera, w.M21, w.M22, w.M23) > 0f ? MeshVariant.CylinderTopCap : MeshVariant.CylinderBottomCap;
+                    break;
+                case PrimitiveMesh.Cone:
+                    // The base shows only from below its plane.
+                    variant = Vector3.Dot(toCamera, new Vector3(w.M21, w.M22, w.M23)) < -0.5f * new Vector3(w.M21, w.M22, w.M23).LengthSquared()
+                        ? MeshVariant.ConeClosed
+                        : MeshVariant.ConeOpen;
+                    break;
+                case PrimitiveMesh.Sphere:
+                    variant = MeshVariant.Sphere;
+                    break;
+                case PrimitiveMesh.Capsule:
+                    variant = MeshVariant.Capsule;
+                    break;
+                default:
+                    variant = MeshVariant.Plane;
+                    break;
+            }
+            var batch = color.A < 0.999f ? _translucent[(int)variant] : _opaque[(int)variant];
+            ref var m = ref batch.Next();
+            // Raylib takes the transpose of our row-vector matrix; the spare bottom row carries the colour.
+            m.M11 = w.M11 * sx; m.M12 = w.M21 * sy; m.M13 = w.M31 * sz; m.M14 = w.M41;
+            m.M21 = w.M12 * sx; m.M22 = w.M22 * sy; m.M23 = w.M32 * sz; m.M24 = w.M42;
+            m.M31 = w.M13 * sx; m.M32 = w.M23 * sy; m.M33 = w.M33 * sz; m.M34 = w.M43;
+            m.M41 = color.R; m.M42 = color.G; m.M43 = color.B; m.M44 = color.A;
+
+            if (r.CastShadows && shadowAlpha > 0f)
+            {
+                var height = center.Y - extents.Y - shadowY;
+                var fade = 1f - (MathF.Max(height, 0f) / shadowFade);
+                if (fade > 0f)
+                {
+                    AddShadow(center, extents, height, slide, shadowY, shadowAlpha * fade * color.A);
+                }
+            }
+        }
+        DrawnInstances = drawn;
+        CulledInstances = culled;
+    }
+
+    private void AddShadow(Vector3 center, Vector3 extents, float height, Vector2 slide, float planeY, float alpha)
+    {
+        var offset = slide * MathF.Max(height, 0f);
+        var rx = (extents.X * 1.15f) + 0.08f;
+        var rz = (extents.Z * 1.15f) + 0.08f;
+        ref var m = ref _shadows.Next();
+        m = default;
+        m.M11 = rx;
+        m.M22 = 1f;
+        m.M33 = rz;
+        m.M14 = center.X + offset.X;
+        m.M24 = planeY + 0.015f;
+        m.M34 = center.Z + offset.Y;
+        m.M41 = 0.04f;
+        m.M42 = 0.05f;
+        m.M43 = 0.12f;
+        m.M44 = alpha;
+    }
+
+    /// <summary>+1 when the camera is on the positive side of the axis through the centre, else -1.</summary>
+    private static float Side(Vector3 toCamera, float ax, float ay, float az) =>
+        (toCamera.X * ax) + (toCamera.Y * ay) + (toCamera.Z * az) >= 0f ? 1f : -1f;
+
+    private void SetUniforms(DirectionalLight? light, Vector3 lightDir, Vector3 camPos, Vector3 camForward)
+    {
+        var lightColor = light != null ? ToVector(light.Color) * light.Intensity : new Vector3(0.85f);
+        var sky = ToVector(light?.AmbientColor ?? new Color(0.45f, 0.5f, 0.6f));
+        var ground = ToVector(light?.GroundAmbientColor ?? new Color(0.35f, 0.32f, 0.3f));
+        _shader.SetLight(-Vector3.Normalize(lightDir), lightColor, sky, ground);
+        var s = Sky.Current;
+        var fog = ToVector(s?.HorizonColor ?? Sky.DefaultHorizon);
+        var range = s != null ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(1e6f, 2e6f);
+        _shader.SetView(camPos, camForward, fog, range);
+    }
+
+    private void DrawBatch(MeshVariant variant, InstanceBatch batch)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+        // The near-box faces are chosen to face the camera; mirrored instances would otherwise be culled.
+        var noCull = variant is MeshVariant.BoxNear or MeshVariant.ShadowDisc;
+        if (noCull)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        fixed (Matrix4x4* p = batch.Items)
+        {
+            RL.DrawMeshInstanced(_meshes[(int)variant], _shader.Material, p, batch.Count);
+        }
+        DrawCalls++;
+        if (noCull)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes)
+        {
+            RL.UnloadMesh(mesh);
+        }
+        _shader.Dispose();
+    }
+
+    private sealed class InstanceBatch
+    {
+        public Matrix4x4[] Items = new Matrix4x4[256];
+        public int Count;
+
+        public ref Matrix4x4 Next()
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Items.Length * 2);
+            }
+            return ref Items[Count++];
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Stacktown.Engine;
+using Stacktown.Engine.Diagnostics;
+using Stacktown.Engine.Maths;
+using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Scenes;
+using static Stacktown.Game.Content.Scenes.ShapeKit;
+using P = Stacktown.Game.Content.Scenes.TownPalette;
+
+namespace Stacktown.Game.Content.Scenes;
+
+/// <summary>
+/// The first town: a crossroads with a little plaza, cottages and a round tower, a building site, a pond, trees and
+/// flowers, and a storage yard of pallets piled with the five building materials, seen from a 3/4 view.
+/// </summary>
+public static class FirstOutdoorScene
+{
+    public const int Seed = 20240611;
+
+    public static readonly Vector3 CameraPosition = new(0f, 19f, -17f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, 7f);
+    public const float CameraFieldOfView = 45f;
+    public static readonly Vector3 SunEuler = new(52f, -35f, 0f);
+
+    public static readonly HouseSpec[] Houses =
+    [
+        new(new(-7.5f, 0f, 2.5f), -90f, 4.2f, 3.6f, 2.6f, P.WallCream, P.RoofRed),
+        new(new(-7.5f, 0f, 17.5f), 0f, 5f, 3.8f, 3f, P.WallMint, P.RoofTeal),
+        new(new(7.5f, 0f, 17.5f), 0f, 4.4f, 3.6f, 2.8f, P.WallButter, P.RoofRed),
+        new(new(-15f, 0f, 3.5f), 0f, 4f, 3.4f, 2.5f, P.WallSky, P.RoofPlum),
+        new(new(16.5f, 0f, 16f), 0f, 4.6f, 3.6f, 2.7f, P.WallPeach, P.RoofBlue),
+        new(new(-16.5f, 0f, 17f), 0f, 4.2f, 3.4f, 2.6f, P.WallPeach, P.RoofBrown),
+        new(new(-4f, 0f, 27f), 0f, 5.2f, 4f, 3.2f, P.WallCream, P.RoofBlue),
+        new(new(5.5f, 0f, 28f), 0f, 4.4f, 3.6f, 2.8f, P.WallSky, P.RoofRed),
+        new(new(16f, 0f, 29f), 0f, 4.8f, 3.8f, 3f, P.WallMint, P.RoofBrown),
+        new(new(-15f, 0f, 30f), 0f, 4.6f, 3.6f, 2.9f, P.WallButter, P.RoofTeal),
+    ];
+
+    public static readonly TreeSpec[] Trees =
+    [
+        new(new(-11.5f, 0f, 8f), TreeKind.Round, 1.1f), new(new(-3.2f, 0f, 4.5f), TreeKind.Bush, 1f),
+        new(new(3.5f, 0f, 14.5f), TreeKind.Round, 0.9f), new(new(12f, 0f, 12.5f), TreeKind.Pine, 1.1f),
+        new(new(13.2f, 0f, 19.5f), TreeKind.Round, 1f), new(new(-12f, 0f, 20.5f), TreeKind.Pine, 1.2f),
+        new(new(-19.5f, 0f, 9f), TreeKind.Pine, 1.3f), new(new(-20.5f, 0f, 14f), TreeKind.Round, 1.2f),
+        new(new(20f, 0f, 8f), TreeKind.Pine, 1.2f), new(new(21f, 0f, 22f), TreeKind.Round, 1.3f),
+        new(new(-9.5f, 0f, 24f), TreeKind.Round, 1f), new(new(10.5f, 0f, 24.5f), TreeKind.Pine, 1f),
+        new(new(0.5f, 0f, 34f), TreeKind.Pine, 1.3f), new(new(-8f, 0f, 35f), TreeKind.Round, 1.3f),
+        new(new(10f, 0f, 35f), TreeKind.Round, 1.2f), new(new(-23f, 0f, 26f), TreeKind.Pine, 1.4f),
+        new(new(24f, 0f, 30f), TreeKind.Pine, 1.4f), new(new(-3.5f, 0f, 20.5f), TreeKind.Bush, 0.9f),
+        new(new(3.6f, 0f, 21f), TreeKind.Bush, 0.8f), new(new(-12.5f, 0f, -1f), TreeKind.Bush, 1f),
+        new(new(11.5f, 0f, 1f), TreeKind.Bush, 1.1f), new(new(18.5f, 0f, 2f), TreeKind.Round, 1.1f),
+        new(new(-19f, 0f, -3f), TreeKind.Round, 1f), new(new(19.5f, 0f, -4f), TreeKind.Pine, 1f),
+    ];
+
+    public static readonly PileSpec[] Piles =
+    [
+        new(new(-15.2f, 0f, -4.5f), PileKind.Logs), new(new(-12.3f, 0f, -4.5f), PileKind.Bricks),
+        new(new(-9.4f, 0f, -4.5f), PileKind.Glass), new(new(-6.5f, 0f, -4.5f), PileKind.Concrete),
+        new(new(-3.6f, 0f, -4.5f), PileKind.Steel),
+        new(new(3.6f, 0f, -4.5f), PileKind.Bricks), new(new(6.5f, 0f, -4.5f), PileKind.Logs),
+        new(new(9.4f, 0f, -4.5f), PileKind.Steel), new(new(12.3f, 0f, -4.5f), PileKind.Concrete),
+        new(new(15.2f, 0f, -4.5f), PileKind.Glass),
+        new(new(-21f, 0f, 4f), PileKind.Logs, 15f), new(new(13.5f, 0f, 6.5f), PileKind.Bricks, -10f),
+    ];
+
+    public static readonly Vector3[] Lamps =
+    [
+        new(-2.3f, 0f, -1f), new(2.3f, 0f, -1f), new(-2.3f, 0f, 6f), new(2.3f, 0f, 6f),
+        new(-2.3f, 0f, 14.5f), new(2.3f, 0f, 14.5f), new(-2.3f, 0f, 22f), new(2.3f, 0f, 22f),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var random = new Random(Seed);
+        TownBuilders.ItemsBuilt = 0;
+        BuildSetting();
+        var ground = new GameObject("Ground").Transform;
+        BuildGround(ground, random);
+        var town = new GameObject("Town").Transform;
+        foreach (var house in Houses)
+        {
+            TownBuilders.House(town, house);
+        }
+        TownBuilders.Tower(town, new Vector3(15f, 0f, 4.5f), 1.6f, 4.6f, P.WallCream, P.RoofRed);
+        TownBuilders.ConstructionSite(town, new Vector3(7.5f, 0f, 2.5f), 4.2f, 3.6f, 5, random);
+        var nature = new GameObject("Nature").Transform;
+        foreach (var tree in Trees)
+        {
+            TownBuilders.Tree(nature, tree, random);
+        }
+        TownBuilders.FlowerPatch(nature, new Vector3(-10.2f, 0f, 13.6f), 1.3f, 14, random);
+        TownBuilders.FlowerPatch(nature, new Vector3(10.5f, 0f, 13.8f), 1.2f, 12, random);
+        TownBuilders.FlowerPatch(nature, new Vector3(-4f, 0f, 14f), 0.9f, 8, random);
+        TownBuilders.FlowerPatch(nature, new Vector3(4.2f, 0f, 8f), 0.9f, 8, random);
+        TownBuilders.Fence(nature, new Vector3(-10f, 0f, 12.2f), new Vector3(-4.5f, 0f, 12.2f));
+        TownBuilders.Fence(nature, new Vector3(4.5f, 0f, 12.2f), new Vector3(10f, 0f, 12.2f));
+        var street = new GameObject("Street").Transform;
+        foreach (var lamp in Lamps)
+        {
+            TownBuilders.Lamp(street, lamp);
+        }
+        var yard = new GameObject("Yard").Transform;
+        foreach (var pile in Piles)
+        {
+            TownBuilders.Pile(yard, pile, random);
+        }
+        Log.Info($"Town built: {TownBuilders.ItemsBuilt} material items.");
+    }
+
+    private static void BuildSetting()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = CameraPosition;
+        camera.Transform.Rotation = QuaternionMath.LookRotation(CameraTarget - CameraPosition);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = CameraFieldOfView;
+            c.NearClipPlane = 0.5f;
+            c.FarClipPlane = 400f;
+        });
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = QuaternionMath.Euler(SunEuler);
+        sun.AddComponent<DirectionalLight>(l =>
+        {
+            l.Color = P.Sun;
+            l.Intensity = 0.75f;
+            l.AmbientColor = P.SkyAmbient;
+            l.GroundAmbientColor = P.GroundAmbient;
+            l.ShadowStrength = 0.38f;
+            l.ShadowPlaneHeight = 0.06f;
+        });
+
+        new GameObject("Sky").AddComponent<Sky>(s =>
+        {
+            s.TopColor = P.SkyTop;
+            s.HorizonColor = P.SkyHorizon;
+            s.FogStart = 45f;
+            s.FogEnd = 160f;
+        });
+    }
+
+    private static void BuildGround(Transform ground, Random random)
+    {
+        Part(ground, "Grass", PrimitiveMesh.Plane, P.Grass, Vector3.Zero, new(30f, 1f, 30f));
+        // Streets: the main road runs away from the camera, the high street crosses it at the plaza.
+        Box(ground, "MainRoad", P.Path, new(0f, 0.02f, 12f), new(3.2f, 0.04f, 60f));
+        Box(ground, "HighStreet", P.Path, new(0f, 0.021f, 10f), new(60f, 0.04f, 3.2f));
+        Box(ground, "YardPath", P.Path, new(0f, 0.019f, -4.5f), new(36f, 0.04f, 3.8f));
+        Part(ground, "Plaza", PrimitiveMesh.Cylinder, P.Plaza, new(0f, 0.03f, 10f), new(7.5f, 0.03f, 7.5f));
+        Part(ground, "PlazaRing", PrimitiveMesh.Cylinder, P.PathEdge, new(0f, 0.025f, 10f), new(8.1f, 0.025f, 8.1f));
+        Part(ground, "FountainBasin", PrimitiveMesh.Cylinder, P.Stone, new(0f, 0.25f, 10f), new(2.6f, 0.2f, 2.6f), shadow: true);
+        Part(ground, "FountainWater", PrimitiveMesh.Cylinder, P.Water, new(0f, 0.38f, 10f), new(2.2f, 0.1f, 2.2f));
+        Part(ground, "FountainColumn", PrimitiveMesh.Cylinder, P.Stone, new(0f, 0.8f, 10f), new(0.35f, 0.5f, 0.35f));
+        Part(ground, "FountainTop", PrimitiveMesh.Sphere, P.Water, new(0f, 1.4f, 10f), new(0.55f, 0.4f, 0.55f));
+        // Garden paths up to the doors.
+        Box(ground, "PathA", P.Path, new(-4.2f, 0.018f, 2.5f), new(2.6f, 0.036f, 1.2f));
+        Box(ground, "PathB", P.Path, new(-7.5f, 0.018f, 14f), new(1.2f, 0.036f, 2.8f));
+        Box(ground, "PathC", P.Path, new(7.5f, 0.018f, 14f), new(1.2f, 0.036f, 2.8f));
+        // A pond with stones round the edge.
+        Part(ground, "PondEdge", PrimitiveMesh.Cylinder, P.GrassDark, new(-15f, 0.02f, 11f), new(6.6f, 0.02f, 4.6f));
+        Part(ground, "Pond", PrimitiveMesh.Cylinder, P.Water, new(-15f, 0.04f, 11f), new(6f, 0.02f, 4f));
+        for (var i = 0; i < 14; i++)
+        {
+            var a = i / 14f * MathF.Tau;
+            var p = new Vector3(-15f + (MathF.Cos(a) * 3.15f), 0.08f, 11f + (MathF.Sin(a) * 2.15f));
+            var s = 0.35f + ((float)random.NextDouble() * 0.25f);
+            Part(ground, "Stone", PrimitiveMesh.Sphere, Vary(P.Stone, random, 0.1f), p, new(s, s * 0.6f, s));
+        }
+        // Darker tufts break up the lawn.
+        for (var i = 0; i < 60; i++)
+        {
+            var p = new Vector3(((float)random.NextDouble() * 56f) - 28f, 0.005f, ((float)random.NextDouble() * 50f) - 10f);
+            if (MathF.Abs(p.X) < 2.5f || MathF.Abs(p.Z - 10f) < 2.5f || MathF.Abs(p.Z + 4.5f) < 2.5f)
+            {
+                continue;
+            }
+            var s = 1f + ((float)random.NextDouble() * 2.5f);
+            Part(ground, "Tuft", PrimitiveMesh.Cylinder, P.GrassDark, p, new(s, 0.005f, s * 0.7f));
+        }
+    }
+}
