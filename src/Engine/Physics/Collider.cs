@@ -1,11 +1,57 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Stacktown.Engine.Physics;
 
-/// <summary>Base of every collider shape. Trigger colliders raise enter and leave calls instead of blocking.</summary>
+/// <summary>
+/// Base of every collider shape. Solid colliders block bodies; trigger colliders (<see cref="IsTrigger"/>) let them pass
+/// and raise enter and leave calls on both objects. A collider moves with the nearest <see cref="Rigidbody"/> on its
+/// object or a parent; without one it is static. Size follows the transform's world scale.
+/// </summary>
 public abstract class Collider : Component
 {
     [Designer]
     public bool IsTrigger;
 
+    /// <summary>Friction and bounciness; null uses <see cref="PhysicMaterial.Default"/>.</summary>
+    [Designer]
+    public PhysicMaterial? Material;
+
+    // Run-time state, owned by the physics world.
+    internal bool Registered;
+    internal bool Queued;
+    internal bool ShapeDirty;
+    internal Rigidbody? Attached;
+    internal PhysicsBody? Body;
+    internal RigidBodyShape? Shape;
+    internal bool BuiltAsTrigger;
+    internal int TriggerSlot = -1;
+    internal Vector3 BuiltScale;
+    internal Matrix4x4 BuiltRelative;
+
     /// <summary>The rigid body this collider moves with: on its own object or the nearest parent; null for static colliders.</summary>
-    public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>(includeInactive: true);
+    public Rigidbody? AttachedRigidbody => Registered ? Attached : PhysicsWorld.FindBody(this, requireRegistered: false);
+
+    internal PhysicMaterial EffectiveMaterial => Material ?? PhysicMaterial.Default;
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    internal virtual Vector3 LocalCenter => Vector3.Zero;
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.Instance.Register(this);
+
+    protected internal sealed override void OnDisable() => PhysicsWorld.Instance.Unregister(this);
+
+    /// <summary>The shape at the origin, sized for <paramref name="scale"/>; null for colliders that have no shape.</summary>
+    internal virtual RigidBodyShape? CreateShape(Vector3 scale) => null;
+
+    /// <summary>Shape fields changed: rebuild before the next step or query.</summary>
+    protected void OnShapeChanged()
+    {
+        if (Registered)
+        {
+            PhysicsWorld.Instance.MarkShapeDirty(this);
+        }
+    }
+
+    internal static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 }

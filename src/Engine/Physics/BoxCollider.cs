@@ -1,0 +1,41 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Stacktown.Engine.Physics;
+
+/// <summary>An axis-aligned box in the object's space.</summary>
+public sealed class BoxCollider : Collider
+{
+    [Designer]
+    private Vector3 _center;
+
+    [Designer]
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>Full edge lengths before the transform's scale.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            OnShapeChanged();
+        }
+    }
+
+    internal override Vector3 LocalCenter => _center;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new ColliderBoxShape(this, new Jitter2.LinearMath.JVector(
+            Positive(_size.X * scale.X), Positive(_size.Y * scale.Y), Positive(_size.Z * scale.Z)));
+}
