@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Stacktown.Engine;
 using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Ui;
 
 /// <summary>Small stateless helpers of the framework.</summary>
 public static class UsefulFunctions
@@ -31,6 +32,12 @@ public static class UsefulFunctions
         var viewport = camera.WorldToViewportPoint(t.Position);
         return WorldToCanvasPosition(new Vector2(viewport.X, viewport.Y), canvasSize);
     }
+
+    /// <summary>
+    /// <paramref name="t"/>'s position seen by the main camera, relative to the centre of <paramref name="c"/>'s
+    /// rectangle (the tutorial pointer follows targets with it).
+    /// </summary>
+    public static Vector2 WorldToCanvasPosition(Transform t, Canvas c) => WorldToCanvasPosition(t, c.Size);
 
     /// <summary>Where the ray through a screen point meets the world plane z = 0.</summary>
     public static Vector3 GetWorldPositionFromUI_Perspective(Vector3 screenPosition, Camera worldCamera)
