@@ -7,6 +7,7 @@ namespace Stacktown.Game.Tests.Framework;
 public sealed class AnalyticsFileTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "stacktown-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly string _previous = DataFolder.Path;
 
     public AnalyticsFileTests()
     {
@@ -15,7 +16,7 @@ public sealed class AnalyticsFileTests : IDisposable
 
     public void Dispose()
     {
-        DataFolder.Override(null);
+        DataFolder.Override(_previous);
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
