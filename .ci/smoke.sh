@@ -17,6 +17,14 @@ shot="$work/last-frame.png"
 echo "smoke: building the game"
 dotnet build src/App -c Release -v q -nologo >"$work/build.log" 2>&1 || { tail -30 "$work/build.log"; fail "the game does not build"; }
 
+echo "smoke: checking the command line"
+dotnet src/App/bin/Release/net10.0/Stacktown.dll --help >"$work/help.txt" 2>&1 || fail "--help did not exit 0"
+grep -q -- "--quit-after" "$work/help.txt" || fail "--help does not list the options"
+dotnet src/App/bin/Release/net10.0/Stacktown.dll --no-such-option >"$work/bad.txt" 2>&1
+bad=$?
+[ "$bad" -eq 2 ] || fail "an unknown option exited with $bad, not 2"
+grep -q "Unknown option" "$work/bad.txt" || fail "an unknown option gave no clear error"
+
 echo "smoke: running the game for 5 s in a virtual screen"
 start=$(date +%s.%N)
 timeout 90 xvfb-run -a -s "-screen 0 1280x720x24" \

@@ -12,7 +12,7 @@ internal sealed class AppOptions
           --screenshot PATH      save a PNG of the last frame to PATH before quitting
           --size WxH             window size in pixels (default 1280x720)
           --uncapped             do not hold the frame rate to 60 fps
-          --no-msaa              draw without multisampling (faster on software renderers)
+          --msaa                 smooth edges with 4x multisampling (costs frame time on software renderers)
           --help                 show this help and exit
         """;
 
@@ -28,7 +28,7 @@ internal sealed class AppOptions
 
     public bool Uncapped { get; private set; }
 
-    public bool Msaa { get; private set; } = true;
+    public bool Msaa { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -56,8 +56,8 @@ internal sealed class AppOptions
                 case "--uncapped":
                     o.Uncapped = true;
                     break;
-                case "--no-msaa":
-                    o.Msaa = false;
+                case "--msaa":
+                    o.Msaa = true;
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inline, arg, out var dir, out error))

@@ -61,6 +61,16 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>A vertex shared by several triangles (smooth or same-normal surfaces); returns its index.</summary>
+    public ushort Vertex(Vector3 p, Vector3 normal, Vector4 color)
+    {
+        Add(p, Vector3.Normalize(normal), color);
+        return (ushort)(_positions.Count - 1);
+    }
+
+    /// <summary>A triangle over vertices made with <see cref="Vertex"/>, wound to face along <paramref name="outward"/>.</summary>
+    public void Indexed(ushort a, ushort b, ushort c, Vector3 outward) => Wind(a, b, c, outward);
+
     public unsafe Mesh Upload()
     {
         if (_positions.Count > ushort.MaxValue)

@@ -13,4 +13,9 @@ internal enum MeshVariant
     Capsule = 6,
     Plane = 7,
     ShadowDisc = 8,
+
+    /// <summary>Coarser shapes for instances that cover only a few pixels.</summary>
+    SphereCoarse = 9,
+    CylinderCoarseTop = 10,
+    CylinderCoarseBottom = 11,
 }

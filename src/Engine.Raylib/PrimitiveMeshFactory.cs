@@ -6,14 +6,18 @@ namespace Stacktown.Engine.Raylib;
 /// <summary>Builds the low-poly, flat-shaded meshes of the primitive shapes.</summary>
 internal static class PrimitiveMeshFactory
 {
-    public const int VariantCount = 9;
+    public const int VariantCount = 12;
     private const int Segments = 12;
+    private const int CoarseSegments = 6;
 
     public static Mesh Build(MeshVariant variant) => variant switch
     {
         MeshVariant.BoxNear => BoxNear(),
-        MeshVariant.CylinderTopCap => Cylinder(top: true),
-        MeshVariant.CylinderBottomCap => Cylinder(top: false),
+        MeshVariant.CylinderTopCap => Cylinder(top: true, Segments),
+        MeshVariant.CylinderBottomCap => Cylinder(top: false, Segments),
+        MeshVariant.CylinderCoarseTop => Cylinder(top: true, CoarseSegments),
+        MeshVariant.CylinderCoarseBottom => Cylinder(top: false, CoarseSegments),
+        MeshVariant.SphereCoarse => SphereCoarse(),
         MeshVariant.ConeOpen => Cone(closed: false),
         MeshVariant.ConeClosed => Cone(closed: true),
         MeshVariant.Sphere => Sphere(),
@@ -33,17 +37,17 @@ internal static class PrimitiveMeshFactory
         return b.Upload();
     }
 
-    private static Mesh Cylinder(bool top)
+    private static Mesh Cylinder(bool top, int segments)
     {
         var b = new MeshBuilder();
-        Span<Vector3> ring = stackalloc Vector3[Segments];
-        for (var i = 0; i < Segments; i++)
+        Span<Vector3> ring = stackalloc Vector3[segments];
+        for (var i = 0; i < segments; i++)
         {
-            var a0 = Angle(i);
-            var a1 = Angle(i + 1);
+            var a0 = MathF.Tau * i / segments;
+            var a1 = MathF.Tau * (i + 1) / segments;
             var p0 = new Vector3(MathF.Cos(a0) * 0.5f, 0f, MathF.Sin(a0) * 0.5f);
             var p1 = new Vector3(MathF.Cos(a1) * 0.5f, 0f, MathF.Sin(a1) * 0.5f);
-            var mid = Angle(i + 0.5f);
+            var mid = MathF.Tau * (i + 0.5f) / segments;
             var n = new Vector3(MathF.Cos(mid), 0f, MathF.Sin(mid));
             b.Quad(p0 - Vector3.UnitY, p1 - Vector3.UnitY, p1 + Vector3.UnitY, p0 + Vector3.UnitY, n);
             ring[i] = p0 + (top ? Vector3.UnitY : -Vector3.UnitY);
@@ -82,18 +86,7 @@ internal static class PrimitiveMeshFactory
     private static Mesh Sphere()
     {
         // An icosahedron split once: 80 flat faces, the classic low-poly ball.
-        var t = (1f + MathF.Sqrt(5f)) / 2f;
-        Vector3[] v =
-        [
-            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
-            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
-            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        ];
-        int[] f =
-        [
-            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
-            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
-        ];
+        var (v, f) = Icosahedron();
         var b = new MeshBuilder();
         for (var i = 0; i < f.Length; i += 3)
         {
@@ -109,6 +102,23 @@ internal static class PrimitiveMeshFactory
             SphereFace(b, ac, cd, da);
         }
         return b.Upload();
+    }
+
+    private static (Vector3[] Vertices, int[] Faces) Icosahedron()
+    {
+        var t = (1f + MathF.Sqrt(5f)) / 2f;
+        Vector3[] v =
+        [
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        ];
+        int[] f =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        return (v, f);
     }
 
     private static void SphereFace(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d) =>
@@ -169,22 +179,42 @@ internal static class PrimitiveMeshFactory
         return b.Upload();
     }
 
-    /// <summary>A unit-radius disc, opaque in the middle and fading to nothing at the rim.</summary>
+    /// <summary>A unit-radius disc, opaque in the middle and fading to nothing at the rim; vertices are shared.</summary>
     private static Mesh ShadowDisc()
     {
-        var b = new MeshBuilder();
+        const int segments = 10;
         const float inner = 0.45f;
+        var b = new MeshBuilder();
         var solid = Vector4.One;
         var clear = new Vector4(1f, 1f, 1f, 0f);
-        for (var i = 0; i < Segments; i++)
+        var centre = b.Vertex(Vector3.Zero, Vector3.UnitY, solid);
+        Span<ushort> inside = stackalloc ushort[segments];
+        Span<ushort> rim = stackalloc ushort[segments];
+        for (var i = 0; i < segments; i++)
         {
-            var a0 = Angle(i);
-            var a1 = Angle(i + 1);
-            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
-            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
-            b.Triangle(Vector3.Zero, d0 * inner, d1 * inner, Vector3.UnitY, solid, solid, solid);
-            b.Triangle(d0 * inner, d0, d1, Vector3.UnitY, solid, clear, clear);
-            b.Triangle(d0 * inner, d1, d1 * inner, Vector3.UnitY, solid, clear, solid);
+            var a = MathF.Tau * i / segments;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            inside[i] = b.Vertex(d * inner, Vector3.UnitY, solid);
+            rim[i] = b.Vertex(d, Vector3.UnitY, clear);
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            var j = (i + 1) % segments;
+            b.Indexed(centre, inside[i], inside[j], Vector3.UnitY);
+            b.Indexed(inside[i], rim[i], rim[j], Vector3.UnitY);
+            b.Indexed(inside[i], rim[j], inside[j], Vector3.UnitY);
+        }
+        return b.Upload();
+    }
+
+    /// <summary>The bare icosahedron: 20 faces, for spheres too small on screen to show more.</summary>
+    private static Mesh SphereCoarse()
+    {
+        var (v, f) = Icosahedron();
+        var b = new MeshBuilder();
+        for (var i = 0; i < f.Length; i += 3)
+        {
+            SphereFace(b, Vector3.Normalize(v[f[i]]), Vector3.Normalize(v[f[i + 1]]), Vector3.Normalize(v[f[i + 2]]));
         }
         return b.Upload();
     }

@@ -43,9 +43,14 @@ public sealed class RaylibHost : IDisposable
     public int FramesDrawn { get; private set; }
 
     /// <summary>Instances drawn in the last frame, after culling.</summary>
-    public int DrawnInstances => _renderer?.DrawnInstances ?? 0;
+    public int DrawnInstances { get; private set; }
 
-    public int CulledInstances => _renderer?.CulledInstances ?? 0;
+    public int CulledInstances { get; private set; }
+
+    /// <summary>Instanced draw calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int DrawnVertices { get; private set; }
 
     public TextRenderer? Text => _text;
 
@@ -114,6 +119,7 @@ public sealed class RaylibHost : IDisposable
         _text = new TextRenderer();
         _overlayContext = new OverlayContext(_text);
         RaylibInputSource.Install(this);
+        Ui.UiOverlay.Install(this);
     }
 
     private void Loop()
@@ -176,17 +182,15 @@ public sealed class RaylibHost : IDisposable
         RL.BeginDrawing();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
-        var sky = Sky.Current;
-        var top = (sky?.TopColor ?? Sky.DefaultTop).ToRaylib();
-        var horizon = (sky?.HorizonColor ?? Sky.DefaultHorizon).ToRaylib();
-        RL.ClearBackground(horizon);
-        RL.DrawRectangleGradientV(0, 0, width, height, top, horizon);
-        Rlgl.DrawRenderBatchActive();
-
         var camera = Camera.Main;
+        DrawSky(camera, width, height);
         if (camera != null && EngineObject.IsAlive(camera))
         {
             _renderer!.Draw(camera);
+            DrawnInstances = _renderer.DrawnInstances;
+            CulledInstances = _renderer.CulledInstances;
+            DrawCalls = _renderer.DrawCalls;
+            DrawnVertices = _renderer.DrawnVertices;
         }
 
         DrawOverlays(width, height);
@@ -198,6 +202,36 @@ public sealed class RaylibHost : IDisposable
             SaveScreenshot(screenshotPath);
         }
         RL.EndDrawing();
+    }
+
+    /// <summary>
+    /// Clears to the horizon colour and shades from the top colour down to the horizon line, only over the part of the
+    /// screen above the horizon: a camera looking down at the town sees no sky and pays nothing for it.
+    /// </summary>
+    private static void DrawSky(Camera? camera, int width, int height)
+    {
+        var sky = Sky.Current;
+        var top = (sky?.TopColor ?? Sky.DefaultTop).ToRaylib();
+        var horizon = (sky?.HorizonColor ?? Sky.DefaultHorizon).ToRaylib();
+        RL.ClearBackground(horizon);
+        var horizonY = (float)height;
+        if (camera != null && EngineObject.IsAlive(camera))
+        {
+            var forward = camera.Transform.Forward;
+            var flat = new System.Numerics.Vector3(forward.X, 0f, forward.Z);
+            if (flat.LengthSquared() < 1e-6f)
+            {
+                return;
+            }
+            var far = camera.Transform.Position + (System.Numerics.Vector3.Normalize(flat) * camera.FarClipPlane * 0.9f);
+            horizonY = (1f - camera.WorldToViewportPoint(far).Y) * height;
+        }
+        if (horizonY <= 0f)
+        {
+            return;
+        }
+        RL.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(MathF.Min(horizonY, height)), top, horizon);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawOverlays(int width, int height)

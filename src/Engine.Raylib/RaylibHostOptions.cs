@@ -12,7 +12,7 @@ public sealed class RaylibHostOptions
     public int TargetFps { get; set; } = 60;
 
     /// <summary>4× multisampling: smoother edges for a few milliseconds a frame on a software renderer.</summary>
-    public bool Msaa { get; set; } = true;
+    public bool Msaa { get; set; }
 
     public bool Resizable { get; set; } = true;
 

@@ -12,6 +12,9 @@ namespace Stacktown.Engine.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float MinimumAlpha = 0.002f;
+
+    /// <summary>Below this radius on screen, in pixels, spheres and cylinders are drawn with their coarse meshes.</summary>
+    private const float CoarseBelowPixels = 9f;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 
     private readonly LitShader _shader;
@@ -43,6 +46,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Vertices sent last frame: on a software renderer the best single measure of its cost.</summary>
+    public int DrawnVertices { get; private set; }
+
     public void Draw(Camera camera)
     {
         var camPos = camera.Transform.Position;
@@ -53,7 +59,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shadowAlpha = light?.ShadowStrength ?? 0.3f;
         var shadowY = light?.ShadowPlaneHeight ?? 0f;
         var shadowFade = MathF.Max(light?.ShadowFadeHeight ?? 6f, 0.01f);
-        Collect(camPos, frustum, lightDir, shadowAlpha, shadowY, shadowFade);
+        // Pixels per world unit at distance one along the view, for choosing coarse meshes.
+        var pixelScale = Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * (MathF.PI / 180f));
+        Collect(camPos, camForward, pixelScale, frustum, lightDir, shadowAlpha, shadowY, shadowFade);
 
         var saved = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         Rlgl.DrawRenderBatchActive();
@@ -64,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetUniforms(light, lightDir, camPos, camForward);
 
         DrawCalls = 0;
+        DrawnVertices = 0;
         for (var i = 0; i < _opaque.Length; i++)
         {
             DrawBatch((MeshVariant)i, _opaque[i]);
@@ -80,7 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(saved.Item2);
     }
 
-    private void Collect(Vector3 camPos, in Frustum frustum, Vector3 lightDir, float shadowAlpha, float shadowY, float shadowFade)
+    private void Collect(Vector3 camPos, Vector3 camForward, float pixelScale, in Frustum frustum, Vector3 lightDir, float shadowAlpha, float shadowY, float shadowFade)
     {
         foreach (var batch in _opaque)
         {
@@ -130,8 +139,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     sz = Side(toCamera, w.M31, w.M32, w.M33);
                     break;
                 case PrimitiveMesh.Cylinder:
-                    variant = Side(toCamera, w.M21, w.M22, w.M23) > 0f ? MeshVariant.CylinderTopCap : MeshVariant.CylinderBottomCap;
+                {
+                    var top = Side(toCamera, w.M21, w.M22, w.M23) > 0f;
+                    var radius = 0.5f * MathF.Sqrt((w.M11 * w.M11) + (w.M12 * w.M12) + (w.M13 * w.M13));
+                    variant = IsSmall(radius, toCamera, camForward, pixelScale)
+                        ? (top ? MeshVariant.CylinderCoarseTop : MeshVariant.CylinderCoarseBottom)
+                        : (top ? MeshVariant.CylinderTopCap : MeshVariant.CylinderBottomCap);
                     break;
+                }
                 case PrimitiveMesh.Cone:
                     // The base shows only from below its plane.
                     variant = Vector3.Dot(toCamera, new Vector3(w.M21, w.M22, w.M23)) < -0.5f * new Vector3(w.M21, w.M22, w.M23).LengthSquared()
@@ -139,7 +154,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         : MeshVariant.ConeOpen;
                     break;
                 case PrimitiveMesh.Sphere:
-                    variant = MeshVariant.Sphere;
+                    variant = IsSmall(MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)), toCamera, camForward, pixelScale)
+                        ? MeshVariant.SphereCoarse
+                        : MeshVariant.Sphere;
                     break;
                 case PrimitiveMesh.Capsule:
                     variant = MeshVariant.Capsule;
@@ -189,6 +206,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m.M44 = alpha;
     }
 
+    private static bool IsSmall(float radius, Vector3 toCamera, Vector3 camForward, float pixelScale)
+    {
+        var depth = -Vector3.Dot(toCamera, camForward);
+        return depth > 0f && radius * pixelScale < CoarseBelowPixels * depth;
+    }
+
     /// <summary>+1 when the camera is on the positive side of the axis through the centre, else -1.</summary>
     private static float Side(Vector3 toCamera, float ax, float ay, float az) =>
         (toCamera.X * ax) + (toCamera.Y * ay) + (toCamera.Z * az) >= 0f ? 1f : -1f;
@@ -222,6 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.DrawMeshInstanced(_meshes[(int)variant], _shader.Material, p, batch.Count);
         }
         DrawCalls++;
+        DrawnVertices += batch.Count * _meshes[(int)variant].VertexCount;
         if (noCull)
         {
             Rlgl.EnableBackfaceCulling();

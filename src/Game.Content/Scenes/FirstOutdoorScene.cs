@@ -47,25 +47,25 @@ public static class FirstOutdoorScene
         new(new(0.5f, 0f, 34f), TreeKind.Pine, 1.3f), new(new(-8f, 0f, 35f), TreeKind.Round, 1.3f),
         new(new(10f, 0f, 35f), TreeKind.Round, 1.2f), new(new(-23f, 0f, 26f), TreeKind.Pine, 1.4f),
         new(new(24f, 0f, 30f), TreeKind.Pine, 1.4f), new(new(-3.5f, 0f, 20.5f), TreeKind.Bush, 0.9f),
-        new(new(3.6f, 0f, 21f), TreeKind.Bush, 0.8f), new(new(-12.5f, 0f, -1f), TreeKind.Bush, 1f),
+        new(new(3.6f, 0f, 21f), TreeKind.Bush, 0.8f), new(new(-18f, 0f, 0.5f), TreeKind.Bush, 1f),
         new(new(11.5f, 0f, 1f), TreeKind.Bush, 1.1f), new(new(18.5f, 0f, 2f), TreeKind.Round, 1.1f),
         new(new(-19f, 0f, -3f), TreeKind.Round, 1f), new(new(19.5f, 0f, -4f), TreeKind.Pine, 1f),
     ];
 
     public static readonly PileSpec[] Piles =
     [
-        new(new(-15.2f, 0f, -4.5f), PileKind.Logs), new(new(-12.3f, 0f, -4.5f), PileKind.Bricks),
-        new(new(-9.4f, 0f, -4.5f), PileKind.Glass), new(new(-6.5f, 0f, -4.5f), PileKind.Concrete),
-        new(new(-3.6f, 0f, -4.5f), PileKind.Steel),
-        new(new(3.6f, 0f, -4.5f), PileKind.Bricks), new(new(6.5f, 0f, -4.5f), PileKind.Logs),
-        new(new(9.4f, 0f, -4.5f), PileKind.Steel), new(new(12.3f, 0f, -4.5f), PileKind.Concrete),
-        new(new(15.2f, 0f, -4.5f), PileKind.Glass),
-        new(new(-21f, 0f, 4f), PileKind.Logs, 15f), new(new(13.5f, 0f, 6.5f), PileKind.Bricks, -10f),
+        new(new(-13.8f, 0f, -2.6f), PileKind.Logs), new(new(-11.2f, 0f, -2.6f), PileKind.Bricks),
+        new(new(-8.6f, 0f, -2.6f), PileKind.Glass), new(new(-6f, 0f, -2.6f), PileKind.Concrete),
+        new(new(-3.4f, 0f, -2.6f), PileKind.Steel),
+        new(new(3.4f, 0f, -2.6f), PileKind.Bricks), new(new(6f, 0f, -2.6f), PileKind.Logs),
+        new(new(8.6f, 0f, -2.6f), PileKind.Steel), new(new(11.2f, 0f, -2.6f), PileKind.Concrete),
+        new(new(13.8f, 0f, -2.6f), PileKind.Glass),
+        new(new(-21f, 0f, 4f), PileKind.Logs, 15f), new(new(13.5f, 0f, 7f), PileKind.Bricks, -10f),
     ];
 
     public static readonly Vector3[] Lamps =
     [
-        new(-2.3f, 0f, -1f), new(2.3f, 0f, -1f), new(-2.3f, 0f, 6f), new(2.3f, 0f, 6f),
+        new(-2.3f, 0f, 0.4f), new(2.3f, 0f, 0.4f), new(-2.3f, 0f, 6f), new(2.3f, 0f, 6f),
         new(-2.3f, 0f, 14.5f), new(2.3f, 0f, 14.5f), new(-2.3f, 0f, 22f), new(2.3f, 0f, 22f),
     ];
 
@@ -124,10 +124,10 @@ public static class FirstOutdoorScene
         sun.AddComponent<DirectionalLight>(l =>
         {
             l.Color = P.Sun;
-            l.Intensity = 0.75f;
+            l.Intensity = 0.78f;
             l.AmbientColor = P.SkyAmbient;
             l.GroundAmbientColor = P.GroundAmbient;
-            l.ShadowStrength = 0.38f;
+            l.ShadowStrength = 0.45f;
             l.ShadowPlaneHeight = 0.06f;
         });
 
@@ -146,7 +146,7 @@ public static class FirstOutdoorScene
         // Streets: the main road runs away from the camera, the high street crosses it at the plaza.
         Box(ground, "MainRoad", P.Path, new(0f, 0.02f, 12f), new(3.2f, 0.04f, 60f));
         Box(ground, "HighStreet", P.Path, new(0f, 0.021f, 10f), new(60f, 0.04f, 3.2f));
-        Box(ground, "YardPath", P.Path, new(0f, 0.019f, -4.5f), new(36f, 0.04f, 3.8f));
+        Box(ground, "YardPath", P.Path, new(0f, 0.019f, -2.6f), new(31f, 0.04f, 3.4f));
         Part(ground, "Plaza", PrimitiveMesh.Cylinder, P.Plaza, new(0f, 0.03f, 10f), new(7.5f, 0.03f, 7.5f));
         Part(ground, "PlazaRing", PrimitiveMesh.Cylinder, P.PathEdge, new(0f, 0.025f, 10f), new(8.1f, 0.025f, 8.1f));
         Part(ground, "FountainBasin", PrimitiveMesh.Cylinder, P.Stone, new(0f, 0.25f, 10f), new(2.6f, 0.2f, 2.6f), shadow: true);
@@ -171,7 +171,7 @@ public static class FirstOutdoorScene
         for (var i = 0; i < 60; i++)
         {
             var p = new Vector3(((float)random.NextDouble() * 56f) - 28f, 0.005f, ((float)random.NextDouble() * 50f) - 10f);
-            if (MathF.Abs(p.X) < 2.5f || MathF.Abs(p.Z - 10f) < 2.5f || MathF.Abs(p.Z + 4.5f) < 2.5f)
+            if (MathF.Abs(p.X) < 2.5f || MathF.Abs(p.Z - 10f) < 2.5f || MathF.Abs(p.Z + 2.6f) < 2.5f)
             {
                 continue;
             }

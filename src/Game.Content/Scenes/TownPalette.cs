@@ -5,7 +5,7 @@ namespace Stacktown.Game.Content.Scenes;
 /// <summary>The colours of the first town: bright, warm and a little chalky.</summary>
 public static class TownPalette
 {
-    public static readonly Color Grass = Color.FromHex("#8CCB5E");
+    public static readonly Color Grass = Color.FromHex("#86C45A");
     public static readonly Color GrassDark = Color.FromHex("#74B44C");
     public static readonly Color Path = Color.FromHex("#EBD9A8");
     public static readonly Color PathEdge = Color.FromHex("#D6C08A");
@@ -52,6 +52,6 @@ public static class TownPalette
     public static readonly Color SkyTop = Color.FromHex("#5AA9F0");
     public static readonly Color SkyHorizon = Color.FromHex("#DDF1FF");
     public static readonly Color Sun = Color.FromHex("#FFF4E0");
-    public static readonly Color SkyAmbient = Color.FromHex("#8FA6C8");
-    public static readonly Color GroundAmbient = Color.FromHex("#6E6A55");
+    public static readonly Color SkyAmbient = Color.FromHex("#8196B8");
+    public static readonly Color GroundAmbient = Color.FromHex("#66624E");
 }
