@@ -191,6 +191,7 @@ public sealed class RaylibHost : IDisposable
             CulledInstances = _renderer.CulledInstances;
             DrawCalls = _renderer.DrawCalls;
             DrawnVertices = _renderer.DrawnVertices;
+            ParticleDrawer.Draw(camera);
         }
 
         DrawOverlays(width, height);
