@@ -167,7 +167,7 @@ internal sealed class SequenceCore : TweenCore
     }
 
     // Nothing ever tweens a destroyed object.
-    private static bool IsLive(TweenCore tween) => tween.EngineTarget is not { IsDestroyed: true };
+    private static bool IsLive(TweenCore tween) => !tween.IsOrphaned;
 
     internal override void Kill(bool callbacks)
     {

@@ -132,6 +132,7 @@ internal sealed class TransformTweener : Tweener
         t._motion = motion;
         t.Target = transform;
         t.EngineTarget = transform;
+        t.Subject = transform;
         t.Begin(duration);
         return t;
     }

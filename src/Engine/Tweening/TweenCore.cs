@@ -20,6 +20,9 @@ internal abstract class TweenCore
     internal object? Target;
     internal EngineObject? EngineTarget;
 
+    /// <summary>The engine object the tween writes to, whatever its target says (transform and UI tweens).</summary>
+    internal EngineObject? Subject;
+
     internal float Duration;
     internal float Delay;
     internal int Loops = 1;
@@ -45,11 +48,15 @@ internal abstract class TweenCore
     internal float LoopTime;
     internal int CompletedLoops;
     internal bool NestedComplete;
+    private bool _finishing;
 
     /// <summary>Delay plus every loop; an endless tween counts one loop (as it does inside a sequence).</summary>
     internal float FullDuration => Delay + (Duration * (Loops < 0 ? 1 : Loops));
 
     internal bool IsBackwards(int loop) => LoopType == LoopType.Yoyo && (loop & 1) == 1;
+
+    /// <summary>Its target or the object it writes to has been destroyed: it must not run again.</summary>
+    internal bool IsOrphaned => EngineTarget is { IsDestroyed: true } || Subject is { IsDestroyed: true };
 
     /// <summary>Reads the start values; called once, when the delay has passed.</summary>
     internal abstract void Startup();
@@ -64,7 +71,7 @@ internal abstract class TweenCore
     {
         Alive = true;
         Playing = true;
-        Duration = MathF.Max(0f, duration);
+        Duration = float.IsNaN(duration) ? 0f : MathF.Max(0f, duration);
         Ease = Tweens.DefaultEase;
     }
 
@@ -76,6 +83,7 @@ internal abstract class TweenCore
         Id = null;
         Target = null;
         EngineTarget = null;
+        Subject = null;
         Duration = 0f;
         Delay = 0f;
         Loops = 1;
@@ -94,6 +102,7 @@ internal abstract class TweenCore
         LoopTime = 0f;
         CompletedLoops = 0;
         NestedComplete = false;
+        _finishing = false;
     }
 
     internal float EaseAt(float t)
@@ -141,8 +150,14 @@ internal abstract class TweenCore
             {
                 LoopTime = Duration;
                 Fire(UpdateCallback);
-                Fire(StepCallback);
-                Finish(callbacks: true);
+                if (Alive)
+                {
+                    Fire(StepCallback);
+                }
+                if (Alive)
+                {
+                    Finish(callbacks: true);
+                }
                 return;
             }
             Fire(StepCallback);
@@ -167,7 +182,7 @@ internal abstract class TweenCore
     // A very short loop against a long frame: jump over whole loops instead of playing each one.
     private void SkipWholeLoops()
     {
-        var whole = (int)MathF.Floor(LoopTime / Duration);
+        var whole = (int)MathF.Min(MathF.Floor(LoopTime / Duration), 1e9f);
         if (Loops >= 0)
         {
             whole = Math.Min(whole, Loops - 1 - CompletedLoops);
@@ -192,7 +207,7 @@ internal abstract class TweenCore
     /// <summary>Jumps to the end (the current loop's end for endless tweens) and kills.</summary>
     internal void CompleteNow(bool callbacks)
     {
-        if (!Alive || Parent != null)
+        if (!Alive || Parent != null || _finishing)
         {
             return;
         }
@@ -218,6 +233,12 @@ internal abstract class TweenCore
 
     private void Finish(bool callbacks)
     {
+        // A completion callback that completes its own tween again must not recurse.
+        if (_finishing)
+        {
+            return;
+        }
+        _finishing = true;
         if (callbacks)
         {
             Fire(CompleteCallback);

@@ -141,7 +141,8 @@ public static class TweenExtensions
     {
         if (Live(handle) is { } t)
         {
-            t.TimeScale = MathF.Max(0f, timeScale);
+            // Capped so that "infinitely fast" (a speed divided by a zero time scale) means "at once".
+            t.TimeScale = float.IsNaN(timeScale) ? 1f : Math.Clamp(timeScale, 0f, 1e6f);
         }
         return handle;
     }

@@ -85,6 +85,7 @@ public static class TweenTargetExtensions
         ArgumentNullException.ThrowIfNull(target);
         t.Target = target;
         t.EngineTarget = target as EngineObject;
+        t.Subject = t.EngineTarget;
         return Tweens.Run(t);
     }
 }

@@ -241,13 +241,14 @@ public static class Tweens
             {
                 continue;
             }
-            if (t.Alive && t.Playing && t.Parent == null)
+            if (t.Alive && t.Parent == null)
             {
-                if (t.EngineTarget is { IsDestroyed: true })
+                if (t.IsOrphaned)
                 {
+                    // Silently, paused or not: callbacks could touch the destroyed object.
                     t.Kill(callbacks: false);
                 }
-                else
+                else if (t.Playing)
                 {
                     StepOne(t, (t.Independent ? unscaled : scaled) * t.TimeScale);
                 }

@@ -172,6 +172,46 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_transform_tween_stops_with_its_transform_even_when_paused_or_given_another_target()
+    {
+        using var host = new HeadlessHost(Frame);
+        var go = new GameObject("box");
+        var paused = go.Transform.ScaleTo(3f, 1f);
+        paused.Pause();
+        var retargeted = go.Transform.MoveTo(Vector3.One, 1f).SetTarget("a name");
+        host.Step(1);
+
+        EngineObject.Destroy(go);
+        host.Step(1);
+
+        Assert.False(paused.IsActive);
+        Assert.False(retargeted.IsActive);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Completing_a_tween_again_from_its_own_completion_fires_once()
+    {
+        using var host = new HeadlessHost(Frame);
+        var completed = 0;
+        Tween tween = default;
+        tween = Tweens.To(() => 0f, _ => { }, 1f, 0.25f).OnComplete(() =>
+        {
+            completed++;
+            tween.Complete();
+        });
+        host.Step(3);
+        tween = Tweens.To(() => 0f, _ => { }, 1f, 0.25f).OnComplete(() =>
+        {
+            completed++;
+            tween.Complete();
+        });
+        tween.Complete();
+
+        Assert.Equal(2, completed);
+    }
+
+    [Fact]
     public void A_handle_to_a_recycled_tween_does_nothing()
     {
         using var host = new HeadlessHost(Frame);
