@@ -1,0 +1,29 @@
+using Qor.Tollan;
+using Qor.Tollan.Data;
+using Stacktown.Engine.Storage;
+
+namespace _IdleTemplate.Scripts.GamePlay;
+
+/// <summary>The two upgrade values: how many items the player carries and what one sold item pays.</summary>
+public sealed class UpgradeSaveKeys : Singleton<UpgradeSaveKeys>
+{
+    public int GetPlayerStackCapacityValue() =>
+        PlayerPrefs.GetInt(SaveKeyNames.PlayerStackCapacityValue, SaveKeyNames.PlayerStackCapacityValueDefault);
+
+    public void SetPlayerStackCapacityValue(int value) => PlayerPrefs.SetInt(SaveKeyNames.PlayerStackCapacityValue, value);
+
+    public int GetAmountOfMoneyPerObject() =>
+        PlayerPrefs.GetInt(SaveKeyNames.AmountOfMoneyPerObject, SaveKeyNames.AmountOfMoneyPerObjectDefault);
+
+    public void SetAmountOfMoneyPerObject(int value) => PlayerPrefs.SetInt(SaveKeyNames.AmountOfMoneyPerObject, value);
+
+    /// <summary>The carrying capacity, read straight from the store when the scene has no instance.</summary>
+    internal static int Capacity =>
+        Instance?.GetPlayerStackCapacityValue()
+        ?? PlayerPrefs.GetInt(SaveKeyNames.PlayerStackCapacityValue, SaveKeyNames.PlayerStackCapacityValueDefault);
+
+    /// <summary>Money per sold item, read straight from the store when the scene has no instance.</summary>
+    internal static int MoneyPerObject =>
+        Instance?.GetAmountOfMoneyPerObject()
+        ?? PlayerPrefs.GetInt(SaveKeyNames.AmountOfMoneyPerObject, SaveKeyNames.AmountOfMoneyPerObjectDefault);
+}
