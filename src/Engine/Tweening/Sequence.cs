@@ -26,7 +26,11 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 
     public bool IsPlaying => IsActive && _core!.Playing;
 
+    public bool HasStarted => IsActive && _core!.Started;
+
     public object? Id => IsActive ? _core!.Id : null;
+
+    public object? Target => IsActive ? _core!.Target : null;
 
     /// <summary>The length of one loop: the end of the last item or interval.</summary>
     public float Duration => IsActive ? _core!.Duration : 0f;

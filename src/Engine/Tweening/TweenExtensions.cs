@@ -6,7 +6,7 @@ namespace Stacktown.Engine.Tweening;
 /// <summary>
 /// Fluent settings, control and waits for <see cref="Tween"/> and <see cref="Sequence"/>. Every setter returns the
 /// handle it was called on; on a dead handle every call does nothing. Settings that shape the timeline (delay,
-/// loops, relative) take effect only before the tween starts.
+/// loops, relative) take effect only before the tween starts, and delay and loops only before it joins a sequence.
 /// </summary>
 public static class TweenExtensions
 {
@@ -68,7 +68,8 @@ public static class TweenExtensions
     public static T SetDelay<T>(this T handle, float seconds)
         where T : struct, ITweenHandle
     {
-        if (Live(handle) is { Started: false } t)
+        // Not once in a sequence: the sequence has already laid out its timeline with the old length.
+        if (Live(handle) is { Started: false, Parent: null } t)
         {
             t.Delay = MathF.Max(0f, seconds);
         }
@@ -79,7 +80,7 @@ public static class TweenExtensions
     public static T SetLoops<T>(this T handle, int loops, LoopType loopType = LoopType.Restart)
         where T : struct, ITweenHandle
     {
-        if (Live(handle) is { Started: false } t)
+        if (Live(handle) is { Started: false, Parent: null } t)
         {
             t.Loops = loops < 0 ? -1 : Math.Max(1, loops);
             t.LoopType = loopType;
