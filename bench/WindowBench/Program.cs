@@ -58,7 +58,7 @@ var median = frames[frames.Count / 2] * 1000.0;
 var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
 var label = town ? "town  " : "engine";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{label} boxes={(town ? RenderRegistry.Count : n)} offscreen={offscreen} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices}"));
+    $"{label} boxes={(town ? RenderRegistry.Count : n)} offscreen={offscreen} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} alloc_bytes_per_frame={StopAfter.BytesPerFrame:F0}"));
 return 0;
 
 static void BuildBoxes(int n, int offscreen)
@@ -102,16 +102,26 @@ internal sealed class StopAfter : Component
     public int Warmup;
     private int _frames;
     private double _measured;
+    private long _allocatedAtStart;
+
+    /// <summary>Bytes allocated on the main thread per measured frame: the steady state should need none.</summary>
+    public static double BytesPerFrame { get; private set; }
 
     protected override void Update()
     {
-        if (++_frames > Warmup)
+        if (++_frames == Warmup)
+        {
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+        if (_frames > Warmup)
         {
             _measured += Time.UnscaledDeltaTime;
         }
-        if (_measured >= Seconds)
+        if (_measured >= Seconds && Host != null)
         {
-            Host?.RequestQuit();
+            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)(_frames - Warmup);
+            Host.RequestQuit();
+            Host = null;
         }
     }
 }

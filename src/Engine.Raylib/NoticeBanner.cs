@@ -28,7 +28,13 @@ internal sealed class NoticeBanner
             Log.Info($"Notice: {text}");
         }
         _incoming.Clear();
-        _shown.RemoveAll(n => n.Until <= now);
+        for (var i = _shown.Count - 1; i >= 0; i--)
+        {
+            if (_shown[i].Until <= now)
+            {
+                _shown.RemoveAt(i);
+            }
+        }
         while (_shown.Count > MaxShown)
         {
             _shown.RemoveAt(0);
