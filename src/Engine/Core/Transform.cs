@@ -321,6 +321,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Set by an engine system that mirrors this transform (physics). It hears of every change through
+    /// <see cref="WatchedChanged"/> the first time the transform goes dirty after it was last read.
+    /// </summary>
+    internal bool Watched;
+
+    internal static Action<Transform>? WatchedChanged;
+
     // A clean child always has a clean parent (its recompute cleans the parent first), so a dirty node's subtree is dirty already.
     private void MarkDirty()
     {
@@ -329,6 +337,10 @@ public sealed class Transform : Component
             return;
         }
         _dirty = true;
+        if (Watched)
+        {
+            WatchedChanged?.Invoke(this);
+        }
         foreach (var child in ChildList)
         {
             child.MarkDirty();

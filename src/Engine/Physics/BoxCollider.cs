@@ -35,6 +35,9 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
+    internal override float HalfThickness(Vector3 scale) =>
+        0.5f * MathF.Min(Positive(_size.X * scale.X), MathF.Min(Positive(_size.Y * scale.Y), Positive(_size.Z * scale.Z)));
+
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new ColliderBoxShape(this, new Jitter2.LinearMath.JVector(
             Positive(_size.X * scale.X), Positive(_size.Y * scale.Y), Positive(_size.Z * scale.Z)));

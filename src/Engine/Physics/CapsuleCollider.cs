@@ -50,9 +50,13 @@ public sealed class CapsuleCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
+    internal override float HalfThickness(Vector3 scale) => ScaledRadius(scale);
+
+    private float ScaledRadius(Vector3 scale) => Positive(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var radius = Positive(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+        var radius = ScaledRadius(scale);
         var height = MathF.Abs(_height * scale.Y);
         // The cylinder between the caps; a capsule shorter than its two caps is a sphere.
         var length = MathF.Max(height - (2f * radius), 0f);

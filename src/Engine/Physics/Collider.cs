@@ -11,7 +11,7 @@ namespace Stacktown.Engine.Physics;
 public abstract class Collider : Component
 {
     [Designer]
-    public bool IsTrigger;
+    private bool _isTrigger;
 
     /// <summary>Friction and bounciness; null uses <see cref="PhysicMaterial.Default"/>.</summary>
     [Designer]
@@ -25,9 +25,35 @@ public abstract class Collider : Component
     internal PhysicsBody? Body;
     internal RigidBodyShape? Shape;
     internal bool BuiltAsTrigger;
-    internal int TriggerSlot = -1;
+    internal int MovedPass;
+    internal bool InGrid;
+    internal bool GridOversized;
+    internal int GridX0;
+    internal int GridZ0;
+    internal int GridX1;
+    internal int GridZ1;
+    internal int GridStamp;
     internal Vector3 BuiltScale;
+    internal float BuiltHalfThickness;
     internal Matrix4x4 BuiltRelative;
+
+    /// <summary>Lets bodies pass through and raises enter and leave calls instead of blocking.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+            _isTrigger = value;
+            if (Registered)
+            {
+                PhysicsWorld.Instance.OnTriggerFlagChanged(this);
+            }
+        }
+    }
 
     /// <summary>The rigid body this collider moves with: on its own object or the nearest parent; null for static colliders.</summary>
     public Rigidbody? AttachedRigidbody => Registered ? Attached : PhysicsWorld.FindBody(this, requireRegistered: false);
@@ -43,6 +69,9 @@ public abstract class Collider : Component
 
     /// <summary>The shape at the origin, sized for <paramref name="scale"/>; null for colliders that have no shape.</summary>
     internal virtual RigidBodyShape? CreateShape(Vector3 scale) => null;
+
+    /// <summary>Half the shape's thinnest extent at <paramref name="scale"/>.</summary>
+    internal virtual float HalfThickness(Vector3 scale) => 0f;
 
     /// <summary>Shape fields changed: rebuild before the next step or query.</summary>
     protected void OnShapeChanged()

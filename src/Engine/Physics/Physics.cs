@@ -123,6 +123,7 @@ public static class Physics
         ArgumentOutOfRangeException.ThrowIfGreaterThan(layer2, 31);
         if (ignore)
         {
+            HasLayerRules = true;
             CollisionMasks[layer1] &= ~(1 << layer2);
             CollisionMasks[layer2] &= ~(1 << layer1);
         }
@@ -134,6 +135,9 @@ public static class Physics
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayersCollide(layer1, layer2);
+
+    /// <summary>True once any pair of layers was told to ignore each other; until then filters skip the layer look-up.</summary>
+    internal static bool HasLayerRules { get; private set; }
 
     internal static bool LayersCollide(int layer1, int layer2) => (CollisionMasks[layer1] & (1 << layer2)) != 0;
 

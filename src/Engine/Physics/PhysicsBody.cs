@@ -40,11 +40,14 @@ internal sealed class PhysicsBody
 
     public bool MassDirty;
 
+    /// <summary>Jitter had the body awake when the step began.</summary>
+    public bool WasAwake;
+
     /// <summary>A kinematic move drove the velocity this step; put the stored velocity back after it.</summary>
     public bool DrivenThisStep;
 
-    /// <summary>The transform's matrix as last pushed to or read from Jitter; any other value means code moved it.</summary>
-    public Matrix4x4 LastMatrix;
+    /// <summary>How far one step may carry the body before continuous detection is needed: half its thinnest solid part.</summary>
+    public float CcdDistance;
 
     public Vector3 Velocity => Jitter.Velocity;
 
@@ -74,7 +77,7 @@ internal sealed class PhysicsBody
         var step = Time.FixedDeltaTime;
         body.Damping = (Rigidbody.DampingFor(rb.Drag, step), Rigidbody.DampingFor(rb.AngularDrag, step));
         body.AllowedMotion = AxesFor(rb.Constraints);
-        body.EnableCcd = rb.ContinuousDetection;
+        PhysicsWorld.Instance.UpdateContinuous(this);
         if (wantType == MotionType.Kinematic)
         {
             SetVelocity(rb.StoredVelocity);
@@ -89,6 +92,15 @@ internal sealed class PhysicsBody
             Jitter.SetMassInertia(Owner.Mass);
         }
         MassDirty = false;
+        var thinnest = float.MaxValue;
+        foreach (var c in Colliders)
+        {
+            if (!c.IsTrigger)
+            {
+                thinnest = MathF.Min(thinnest, c.BuiltHalfThickness);
+            }
+        }
+        CcdDistance = thinnest == float.MaxValue ? 0f : thinnest * 0.5f;
     }
 
     public void SetVelocity(Vector3 value)

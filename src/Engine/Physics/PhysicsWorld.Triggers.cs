@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -7,134 +8,287 @@ namespace Stacktown.Engine.Physics;
 
 /// <summary>
 /// The trigger pass. Jitter has no triggers: trigger shapes are kept out of contacts by the broad-phase filter, and
-/// after each step every trigger's bounds are looked up in the tree, confirmed with an exact overlap test and compared
-/// with the previous step's pairs. Pairs need a rigid body on at least one side. Both objects hear of enter and leave,
-/// as does the rigid body's object when it is not the collider's own.
+/// after each step the pairs are worked out here and compared with the previous step's. Only colliders that moved
+/// (awake bodies, teleported or rebuilt colliders) are looked at again: each finds the triggers near it in
+/// <see cref="TriggerGrid"/>, and a moving trigger also asks the tree for everything in its bounds; every candidate is
+/// confirmed by an exact overlap test. A pair of two colliders that both stayed still stands as it was. Pairs need a
+/// rigid body on at least one side. Both objects hear of enter and leave, as does the rigid body's object when it is
+/// not the collider's own.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> _triggers = new(256);
+    private readonly TriggerGrid _grid = new();
+    private readonly List<Collider> _movers = new(256);
+    private readonly List<Collider> _nearTriggers = new(32);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<Component> _callTargets = new(16);
-    private List<TriggerPair> _pairs = new(256);
-    private List<TriggerPair> _lastPairs = new(256);
-    private HashSet<long> _pairKeys = new(256);
-    private HashSet<long> _lastPairKeys = new(256);
+    private readonly List<TriggerPair> _pairs = new(256);
+    private readonly Dictionary<long, int> _pairSlots = new(256);
+    private readonly List<TriggerPair> _entered = new(32);
+    private readonly List<TriggerPair> _left = new(32);
 
-    private readonly record struct TriggerPair(Collider A, Collider B, Rigidbody? BodyA, Rigidbody? BodyB, long Key);
+    // Counts trigger passes; a collider stamped with the current value has moved since the last pass.
+    private int _pass = 1;
+
+    private struct TriggerPair(Collider a, Collider b, long key)
+    {
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public readonly Rigidbody? BodyA = a.Attached;
+        public readonly Rigidbody? BodyB = b.Attached;
+        public readonly long Key = key;
+
+        /// <summary>The pass that last found the two overlapping.</summary>
+        public int Seen;
+    }
 
     private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
         public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
-    private void CheckTriggerFlag(Collider c)
+    public int TriggerCount => _grid.Count;
+
+    private void MarkMoved(Collider c)
     {
-        if (c.IsTrigger != c.BuiltAsTrigger)
+        if (c.MovedPass != _pass)
         {
-            UpdateTriggerSlot(c);
+            c.MovedPass = _pass;
+            _movers.Add(c);
         }
     }
 
-    private void UpdateTriggerSlot(Collider c)
+    private void MarkMoved(PhysicsBody body)
     {
-        c.BuiltAsTrigger = c.IsTrigger;
-        var wanted = c.Registered && c.Shape != null && c.IsTrigger;
-        if (wanted && c.TriggerSlot < 0)
+        if (body.StaticCollider is { } single)
         {
-            c.TriggerSlot = _triggers.Count;
-            _triggers.Add(c);
+            MarkMoved(single);
+            return;
         }
-        else if (!wanted && c.TriggerSlot >= 0)
+        var colliders = body.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var last = _triggers[^1];
-            _triggers[c.TriggerSlot] = last;
-            last.TriggerSlot = c.TriggerSlot;
-            _triggers.RemoveAt(_triggers.Count - 1);
-            c.TriggerSlot = -1;
+            MarkMoved(colliders[i]);
         }
     }
+
+    public void OnTriggerFlagChanged(Collider c)
+    {
+        UpdateTriggerSlot(c);
+        // Solid parts changed: the thinnest one, used for continuous detection, may have too.
+        if (c.Body is { IsStatic: false } body)
+        {
+            SetMassDirty(body);
+            _pending = true;
+        }
+    }
+
+    /// <summary>Keeps the grid to live trigger shapes; a collider that changed role is looked at again.</summary>
+    private void UpdateTriggerSlot(Collider c)
+    {
+        if (c.BuiltAsTrigger != c.IsTrigger)
+        {
+            c.BuiltAsTrigger = c.IsTrigger;
+            MarkMoved(c);
+        }
+        if (!(c.Registered && c.Shape != null && c.IsTrigger))
+        {
+            _grid.Remove(c);
+        }
+        // Placed (or moved) in the grid by the next pass, which sees it as a mover.
+    }
+
+    private static bool Live(Collider c) => c.Registered && c.Shape != null;
+
+    public int PairCount => _pairs.Count;
 
     private void RunTriggerPass()
     {
         FindPairs();
         // Leaves first, so a body that crossed from one volume into the next leaves before it enters.
-        foreach (var pair in _lastPairs)
+        for (var i = 0; i < _left.Count; i++)
         {
-            if (!_pairKeys.Contains(pair.Key))
-            {
-                Deliver(pair, enter: false);
-            }
+            Deliver(_left[i], enter: false);
         }
-        foreach (var pair in _pairs)
+        for (var i = 0; i < _entered.Count; i++)
         {
-            if (!_lastPairKeys.Contains(pair.Key))
-            {
-                Deliver(pair, enter: true);
-            }
+            Deliver(_entered[i], enter: true);
         }
-        (_pairs, _lastPairs) = (_lastPairs, _pairs);
-        (_pairKeys, _lastPairKeys) = (_lastPairKeys, _pairKeys);
+        _left.Clear();
+        _entered.Clear();
     }
 
     private void FindPairs()
     {
-        _pairs.Clear();
-        _pairKeys.Clear();
-        var tree = _world.DynamicTree;
-        var triggers = _triggers;
-        for (var i = 0; i < triggers.Count; i++)
+        var movers = _movers;
+        // Moved triggers take their new place first, so the movers below find them where they are now.
+        for (var i = 0; i < movers.Count; i++)
         {
-            var trigger = triggers[i];
-            if (!trigger.Registered || trigger.Shape is not { } triggerShape)
+            var m = movers[i];
+            if (m.IsTrigger && Live(m))
+            {
+                _grid.Place(m, m.Shape!.WorldBoundingBox);
+            }
+        }
+        var tree = _world.DynamicTree;
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (!Live(m))
             {
                 continue;
             }
-            var triggerBody = trigger.Body!;
-            var box = triggerShape.WorldBoundingBox;
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
-            tree.Query(ref sink, in box);
-            for (var k = 0; k < _candidates.Count; k++)
+            var box = m.Shape!.WorldBoundingBox;
+            _nearTriggers.Clear();
+            _grid.Query(box, _nearTriggers);
+            for (var k = 0; k < _nearTriggers.Count; k++)
             {
-                if (_candidates[k] is not RigidBodyShape shape || shape is not IColliderShape owned)
+                Consider(_nearTriggers[k], m);
+            }
+            if (m.IsTrigger)
+            {
+                _candidates.Clear();
+                var sink = new ProxySink(_candidates);
+                tree.Query(ref sink, in box);
+                for (var k = 0; k < _candidates.Count; k++)
                 {
-                    continue;
-                }
-                var other = owned.Owner;
-                if (other == trigger || !other.Registered || other.Shape != shape)
-                {
-                    continue;
-                }
-                var otherBody = other.Body!;
-                if (otherBody == triggerBody || (triggerBody.IsStatic && otherBody.IsStatic))
-                {
-                    continue;
-                }
-                // Two triggers meet once, from the one with the lower id.
-                if (other.TriggerSlot >= 0 && other.InstanceId < trigger.InstanceId)
-                {
-                    continue;
-                }
-                if (!Physics.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer) || !Overlaps(triggerShape, shape))
-                {
-                    continue;
-                }
-                var key = PairKey(trigger.InstanceId, other.InstanceId);
-                if (_pairKeys.Add(key))
-                {
-                    _pairs.Add(new TriggerPair(trigger, other, trigger.Attached, other.Attached, key));
+                    if (_candidates[k] is IColliderShape owned)
+                    {
+                        Consider(m, owned.Owner);
+                    }
                 }
             }
         }
+        SweepPairs();
+        _nearTriggers.Clear();
         _candidates.Clear();
+        movers.Clear();
+        _pass++;
     }
 
+    /// <summary>
+    /// Drops pairs that touch a collider looked at this pass without being found again. Everything that can end a pair
+    /// (moving, leaving the world, changing role) marks the collider moved, so the rest stand as they were.
+    /// </summary>
+    private void SweepPairs()
+    {
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs);
+        for (var i = pairs.Length - 1; i >= 0; i--)
+        {
+            ref var pair = ref pairs[i];
+            if (pair.Seen == _pass || (pair.A.MovedPass != _pass && pair.B.MovedPass != _pass))
+            {
+                continue;
+            }
+            _left.Add(pair);
+            _pairSlots.Remove(pair.Key);
+            var last = pairs.Length - 1;
+            if (i != last)
+            {
+                pair = pairs[last];
+                _pairSlots[pair.Key] = i;
+            }
+            _pairs.RemoveAt(last);
+            pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs);
+        }
+    }
+
+    private void Consider(Collider trigger, Collider other)
+    {
+        if (!trigger.IsTrigger || !Live(trigger) || !Live(other))
+        {
+            return;
+        }
+        var triggerBody = trigger.Body!;
+        var otherBody = other.Body!;
+        // Same body covers the trigger itself; two colliders without a rigid body never meet.
+        if (triggerBody == otherBody || (triggerBody.IsStatic && otherBody.IsStatic))
+        {
+            return;
+        }
+        var key = PairKey(trigger.InstanceId, other.InstanceId);
+        var known = _pairSlots.TryGetValue(key, out var slot);
+        if (known && _pairs[slot].Seen == _pass)
+        {
+            return;
+        }
+        if (Physics.HasLayerRules && !Physics.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer))
+        {
+            return;
+        }
+        var a = trigger.Shape!;
+        var b = other.Shape!;
+        var boxA = a.WorldBoundingBox;
+        var boxB = b.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in boxA, in boxB) || !Overlaps(a, b))
+        {
+            return;
+        }
+        if (known)
+        {
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs)[slot].Seen = _pass;
+            return;
+        }
+        var pair = new TriggerPair(trigger, other, key) { Seen = _pass };
+        _pairSlots[key] = _pairs.Count;
+        _pairs.Add(pair);
+        _entered.Add(pair);
+    }
+
+    /// <summary>Exact overlap; axis-aligned boxes and spheres are settled directly, the rest by Jitter's narrow phase.</summary>
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
+        if (a is ColliderBoxShape boxA && AxisAlignedHalf(boxA, bodyA, out var halfA))
+        {
+            if (b is ColliderBoxShape boxB && AxisAlignedHalf(boxB, bodyB, out var halfB))
+            {
+                var gap = Vector3.Abs((Vector3)bodyA.Position - bodyB.Position) - halfA - halfB;
+                return gap.X < 0f && gap.Y < 0f && gap.Z < 0f;
+            }
+            if (b is ColliderSphereShape sphereB)
+            {
+                return SphereMeetsBox(bodyB.Position, sphereB.Radius, bodyA.Position, halfA);
+            }
+        }
+        else if (a is ColliderSphereShape sphereA && b is ColliderBoxShape boxB && AxisAlignedHalf(boxB, bodyB, out var halfB))
+        {
+            return SphereMeetsBox(bodyA.Position, sphereA.Radius, bodyB.Position, halfB);
+        }
         return NarrowPhase.Overlap(in a, in b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+    }
+
+    /// <summary>The world half-extents of a box whose body is turned only by quarter turns (or not at all).</summary>
+    private static bool AxisAlignedHalf(BoxShape box, Jitter2.Dynamics.RigidBody body, out Vector3 half)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(body.Orientation);
+        half = default;
+        if (!Unit(m.M11, m.M12, m.M13) || !Unit(m.M21, m.M22, m.M23) || !Unit(m.M31, m.M32, m.M33))
+        {
+            return false;
+        }
+        var h = (Vector3)box.Size * 0.5f;
+        // Rows are where the local axes point; each lands on exactly one world axis.
+        half = (Vector3.Abs(new Vector3(m.M11, m.M12, m.M13)) * h.X) + (Vector3.Abs(new Vector3(m.M21, m.M22, m.M23)) * h.Y)
+            + (Vector3.Abs(new Vector3(m.M31, m.M32, m.M33)) * h.Z);
+        return true;
+
+        static bool Unit(float x, float y, float z)
+        {
+            const float Eps = 1e-5f;
+            var ax = MathF.Abs(x);
+            var ay = MathF.Abs(y);
+            var az = MathF.Abs(z);
+            return (ax > 1f - Eps && ay < Eps && az < Eps) || (ay > 1f - Eps && ax < Eps && az < Eps) || (az > 1f - Eps && ax < Eps && ay < Eps);
+        }
+    }
+
+    private static bool SphereMeetsBox(Vector3 center, float radius, Vector3 boxCenter, Vector3 half)
+    {
+        var d = center - boxCenter;
+        var closest = Vector3.Clamp(d, -half, half);
+        return Vector3.DistanceSquared(d, closest) < radius * radius;
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -191,12 +345,14 @@ internal sealed partial class PhysicsWorld
 
     private void ResetTriggers()
     {
-        _triggers.Clear();
+        _grid.Clear();
+        _movers.Clear();
+        _nearTriggers.Clear();
         _candidates.Clear();
         _pairs.Clear();
-        _lastPairs.Clear();
-        _pairKeys.Clear();
-        _lastPairKeys.Clear();
+        _pairSlots.Clear();
+        _entered.Clear();
+        _left.Clear();
         _callTargets.Clear();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -9,9 +8,10 @@ namespace Stacktown.Engine.Physics;
 
 /// <summary>
 /// The engine's physics system over a Jitter2 world. Each fixed step, after the components' physics-step calls:
-/// pending colliders and bodies are built or removed; transforms that code moved are pushed into Jitter; kinematic
-/// moves are turned into velocities; Jitter steps (deterministic solver); awake bodies write their poses back; then the
-/// trigger pass raises enter and leave calls. Created on first use; cleared when the runtime resets.
+/// pending colliders and bodies are built or removed; transforms that code moved since the last step are pushed into
+/// Jitter (transforms report their own changes, so still scenery costs nothing); kinematic moves become velocities;
+/// Jitter steps (deterministic solver); bodies that were awake write their poses back; then the trigger pass raises
+/// enter and leave calls. Created on first use; cleared when the runtime resets.
 /// </summary>
 internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 {
@@ -21,10 +21,27 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     private readonly List<PhysicsBody> _bodies = new(1024);
     private readonly List<Collider> _queuedColliders = new(256);
     private readonly List<Rigidbody> _queuedBodies = new(64);
+    private readonly List<PhysicsBody> _massDirty = new(64);
     private readonly List<Collider> _scratchColliders = new(32);
     private readonly Dictionary<ulong, Collider> _byShapeId = new(1024);
+    private readonly Dictionary<Transform, TransformLinks> _links = new(1024);
+    private readonly List<TransformLinks> _changed = new(256);
+    private readonly List<Rigidbody> _moves = new(64);
+    private readonly List<PhysicsBody> _awake = new(256);
+    private readonly List<PhysicsBody> _ccdBodies = new(4);
     private readonly Action<Arbiter> _onBeginCollide;
+    private Transform? _writing;
+    private int _changeStamp = 1;
     private bool _pending;
+
+    /// <summary>What hangs on one watched transform: bodies placed by it and colliders whose offset on a body it sets.</summary>
+    private sealed class TransformLinks(Transform transform)
+    {
+        public readonly Transform Transform = transform;
+        public readonly List<PhysicsBody> Bodies = new(1);
+        public readonly List<Collider> OffsetColliders = new(1);
+        public int Stamp;
+    }
 
     private PhysicsWorld()
     {
@@ -33,6 +50,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
         _rayPostAll = RayPostFilterAll;
+        Transform.WatchedChanged = OnTransformChanged;
         Runtime.AddSystem(FramePhase.FixedStep, Step);
         Runtime.Resetting += Reset;
     }
@@ -43,8 +61,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     public static PhysicsWorld? Current => _instance;
 
     public int BodyCount => _bodies.Count;
-
-    public int TriggerCount => _triggers.Count;
 
     internal World JitterWorld => _world;
 
@@ -62,6 +78,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     public void Unregister(Collider c)
     {
         c.Registered = false;
+        // Its pairs end at the next pass.
+        MarkMoved(c);
         Queue(c);
     }
 
@@ -83,6 +101,16 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         rb.Registered = false;
         Queue(rb);
         ReattachColliders(rb);
+    }
+
+    /// <summary>A kinematic body asked to move: it is driven by velocity in the next step.</summary>
+    public void QueueMove(Rigidbody rb)
+    {
+        if (!rb.MoveQueued)
+        {
+            rb.MoveQueued = true;
+            _moves.Add(rb);
+        }
     }
 
     /// <summary>The nearest rigid body on the collider's object or a parent.</summary>
@@ -144,15 +172,20 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     // ----- the step -----
 
-    private void Step()
+    private void Step() => Step(Time.DeltaTime);
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds; the runtime calls it once per fixed step.</summary>
+    internal void Step(float dt)
     {
-        var dt = Time.DeltaTime;
         if (dt <= 0f)
         {
             return;
         }
         Flush();
-        PushTransforms(dt);
+        PushChanges();
+        DriveKinematicMoves(dt);
+        GateContinuousDetection(dt);
+        NoteAwakeBodies();
         _world.Step(dt, multiThread: false);
         PullPoses();
         RunTriggerPass();
@@ -183,13 +216,14 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 SyncCollider(_queuedColliders[i]);
             }
             _queuedColliders.Clear();
-            foreach (var body in _bodies)
+            foreach (var body in _massDirty)
             {
-                if (body.MassDirty)
+                if (body.MassDirty && body.Slot >= 0)
                 {
                     body.RefreshMass();
                 }
             }
+            _massDirty.Clear();
         }
     }
 
@@ -197,60 +231,98 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     public void SyncTransforms()
     {
         Flush();
-        PushTransforms(0f);
+        PushChanges();
     }
 
-    private void PushTransforms(float dt)
+    private void OnTransformChanged(Transform t)
     {
-        var bodies = _bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        if (t == _writing || !_links.TryGetValue(t, out var links) || links.Stamp == _changeStamp)
         {
-            var body = bodies[i];
-            var t = body.Transform;
-            if (body.StaticCollider is { } single)
-            {
-                CheckTriggerFlag(single);
-                var m = t.LocalToWorldMatrix;
-                if (m == body.LastMatrix)
-                {
-                    continue;
-                }
-                body.LastMatrix = m;
-                if (t.LossyScale != single.BuiltScale)
-                {
-                    MarkShapeDirty(single);
-                    continue;
-                }
-                var jitter = body.Jitter;
-                jitter.Position = t.TransformPoint(single.LocalCenter);
-                jitter.Orientation = t.Rotation;
-                continue;
-            }
-            PushRigidbody(body, dt);
+            return;
         }
-        // Rebuilds found above (scale changes, colliders moved on their body).
+        links.Stamp = _changeStamp;
+        _changed.Add(links);
+    }
+
+    /// <summary>Teleports bodies whose transforms code moved; rebuilds shapes whose scale or offset changed.</summary>
+    private void PushChanges()
+    {
+        Flush();
+        if (_changed.Count == 0)
+        {
+            return;
+        }
+        // New changes while pushing (none are expected) go into the next round.
+        _changeStamp++;
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var links = _changed[i];
+            // Reading the pose cleans the transform, so its next change is reported again.
+            _ = links.Transform.LocalToWorldMatrix;
+            foreach (var body in links.Bodies)
+            {
+                Teleport(body);
+            }
+            foreach (var c in links.OffsetColliders)
+            {
+                if (c.Body is { } owner && (RelativePose(c, owner.Transform) != c.BuiltRelative || c.Transform.LossyScale != c.BuiltScale))
+                {
+                    MarkShapeDirty(c);
+                }
+            }
+        }
+        _changed.Clear();
         Flush();
     }
 
-    private void PushRigidbody(PhysicsBody body, float dt)
+    private void Teleport(PhysicsBody body)
     {
-        var rb = body.Owner!;
         var t = body.Transform;
-        var colliders = body.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var jitter = body.Jitter;
+        if (body.StaticCollider is { } single)
         {
-            var c = colliders[i];
-            CheckTriggerFlag(c);
-            if (c.Transform != t && RelativePose(c, t) != c.BuiltRelative)
+            if (t.LossyScale != single.BuiltScale)
+            {
+                MarkShapeDirty(single);
+                return;
+            }
+            jitter.Position = t.TransformPoint(single.LocalCenter);
+            jitter.Orientation = t.Rotation;
+            MarkMoved(single);
+            return;
+        }
+        var rb = body.Owner!;
+        foreach (var c in body.Colliders)
+        {
+            if (c.Transform == t && t.LossyScale != c.BuiltScale)
             {
                 MarkShapeDirty(c);
             }
         }
-        var jitter = body.Jitter;
-        var m = t.LocalToWorldMatrix;
-        if (rb.IsKinematic && dt > 0f && (rb.HasMovePosition || rb.HasMoveRotation))
+        if (rb.IsKinematic && (rb.HasMovePosition || rb.HasMoveRotation))
         {
-            // Driven by velocity: moving a body by position costs far more and pushes nothing out of the way.
+            // The queued move decides where it goes.
+            return;
+        }
+        jitter.Position = t.Position;
+        jitter.Orientation = t.Rotation;
+        MarkMoved(body);
+    }
+
+    /// <summary>Moving a body by position costs far more and pushes nothing aside, so kinematic moves drive the velocity.</summary>
+    private void DriveKinematicMoves(float dt)
+    {
+        for (var i = 0; i < _moves.Count; i++)
+        {
+            var rb = _moves[i];
+            rb.MoveQueued = false;
+            if (rb.Body is not { } body || !rb.IsKinematic || !rb.Registered)
+            {
+                rb.HasMovePosition = false;
+                rb.HasMoveRotation = false;
+                continue;
+            }
+            var jitter = body.Jitter;
             var velocity = rb.StoredVelocity;
             if (rb.HasMovePosition)
             {
@@ -266,57 +338,85 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             jitter.Velocity = velocity;
             jitter.AngularVelocity = angular;
             body.DrivenThisStep = true;
-            body.LastMatrix = m;
-            return;
+            Awake(body);
         }
-        if (m == body.LastMatrix)
-        {
-            return;
-        }
-        body.LastMatrix = m;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            if (colliders[i].Transform.LossyScale != colliders[i].BuiltScale)
-            {
-                MarkShapeDirty(colliders[i]);
-            }
-        }
-        jitter.Position = t.Position;
-        jitter.Orientation = t.Rotation;
+        _moves.Clear();
     }
 
+    /// <summary>Continuous detection only while a body moves far enough in one step to skip past a thin wall.</summary>
+    private void GateContinuousDetection(float dt)
+    {
+        foreach (var body in _ccdBodies)
+        {
+            var jitter = body.Jitter;
+            var fast = ((Vector3)jitter.Velocity).Length() * dt > body.CcdDistance;
+            if (jitter.EnableCcd != fast)
+            {
+                jitter.EnableCcd = fast;
+            }
+        }
+    }
+
+    private void NoteAwakeBodies()
+    {
+        foreach (var jitter in _world.RigidBodies.Active)
+        {
+            if (jitter.Tag is PhysicsBody { IsStatic: false } body)
+            {
+                Awake(body);
+            }
+        }
+    }
+
+    private void Awake(PhysicsBody body)
+    {
+        if (!body.WasAwake)
+        {
+            body.WasAwake = true;
+            _awake.Add(body);
+        }
+    }
+
+    /// <summary>Bodies awake before or after the step write their pose back (one that fell asleep still moved in it).</summary>
     private void PullPoses()
     {
-        var bodies = _bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        foreach (var jitter in _world.RigidBodies.Active)
         {
-            var body = bodies[i];
-            if (body.IsStatic)
+            if (jitter.Tag is PhysicsBody { IsStatic: false } body)
+            {
+                Awake(body);
+            }
+        }
+        for (var i = 0; i < _awake.Count; i++)
+        {
+            var body = _awake[i];
+            body.WasAwake = false;
+            if (body.Slot < 0)
             {
                 continue;
             }
             var jitter = body.Jitter;
-            bool moved;
+            var moved = body.DrivenThisStep || body.IsDynamic
+                || (Vector3)jitter.Velocity != Vector3.Zero || (Vector3)jitter.AngularVelocity != Vector3.Zero;
             if (body.DrivenThisStep)
             {
                 body.DrivenThisStep = false;
                 var rb = body.Owner!;
                 jitter.Velocity = rb.StoredVelocity;
                 jitter.AngularVelocity = rb.StoredAngularVelocity;
-                moved = true;
-            }
-            else
-            {
-                moved = jitter.IsActive && (body.IsDynamic || (Vector3)jitter.Velocity != Vector3.Zero || (Vector3)jitter.AngularVelocity != Vector3.Zero);
             }
             if (!moved)
             {
                 continue;
             }
             var t = body.Transform;
+            _writing = t;
             t.SetPositionAndRotation(jitter.Position, jitter.Orientation);
-            body.LastMatrix = t.LocalToWorldMatrix;
+            _ = t.LocalToWorldMatrix;
+            _writing = null;
+            MarkMoved(body);
         }
+        _awake.Clear();
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
@@ -352,7 +452,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         var t = rb.Transform;
         jitter.Position = t.Position;
         jitter.Orientation = t.Rotation;
-        var body = new PhysicsBody(jitter, t, rb, null) { LastMatrix = t.LocalToWorldMatrix };
+        var body = new PhysicsBody(jitter, t, rb, null);
         rb.Body = body;
         body.ApplySettings();
         if (!rb.IsKinematic)
@@ -361,8 +461,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             jitter.AngularVelocity = rb.StoredAngularVelocity;
         }
         jitter.BeginCollide += _onBeginCollide;
-        body.MassDirty = true;
         AddBody(body);
+        Link(t).Bodies.Add(body);
+        SetMassDirty(body);
     }
 
     private void RemoveBody(Rigidbody rb)
@@ -377,7 +478,12 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         rb.Body = null;
         foreach (var c in body.Colliders)
         {
+            MarkMoved(c);
             _byShapeId.Remove(c.Shape!.ShapeId);
+            if (c.Transform != body.Transform)
+            {
+                Unlink(c.Transform)?.OffsetColliders.Remove(c);
+            }
             c.Shape = null;
             c.Body = null;
             Queue(c);
@@ -385,6 +491,22 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         body.Colliders.Clear();
         body.Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         RemoveBodyRecord(body);
+    }
+
+    /// <summary>Continuous detection is wanted on the body: note how far a step may go before it is needed.</summary>
+    internal void UpdateContinuous(PhysicsBody body)
+    {
+        var want = body.Owner is { ContinuousDetection: true } && body.Slot >= 0;
+        var listed = _ccdBodies.Contains(body);
+        if (want && !listed)
+        {
+            _ccdBodies.Add(body);
+        }
+        else if (!want && listed)
+        {
+            _ccdBodies.Remove(body);
+            body.Jitter.EnableCcd = false;
+        }
     }
 
     private void SyncCollider(Collider c)
@@ -425,8 +547,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             jitter.Position = t.TransformPoint(c.LocalCenter);
             jitter.Orientation = t.Rotation;
             jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body = new PhysicsBody(jitter, t, null, c) { LastMatrix = t.LocalToWorldMatrix };
+            body = new PhysicsBody(jitter, t, null, c);
             AddBody(body);
+            Link(t).Bodies.Add(body);
         }
         else
         {
@@ -442,12 +565,18 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             }
             body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Colliders.Add(c);
-            body.MassDirty = true;
+            if (t != body.Transform)
+            {
+                Link(t).OffsetColliders.Add(c);
+            }
+            SetMassDirty(body);
         }
         c.Shape = shape;
         c.Body = body;
         c.BuiltScale = scale;
+        c.BuiltHalfThickness = c.HalfThickness(scale);
         _byShapeId[shape.ShapeId] = c;
+        MarkMoved(c);
     }
 
     private void DetachShape(Collider c)
@@ -457,6 +586,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         _byShapeId.Remove(shape.ShapeId);
         c.Shape = null;
         c.Body = null;
+        MarkMoved(c);
         if (body.StaticCollider == c)
         {
             RemoveBodyRecord(body);
@@ -464,23 +594,68 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
         body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(c);
-        body.MassDirty = true;
+        if (c.Transform != body.Transform)
+        {
+            Unlink(c.Transform)?.OffsetColliders.Remove(c);
+        }
+        SetMassDirty(body);
+    }
+
+    private void SetMassDirty(PhysicsBody body)
+    {
+        if (!body.MassDirty)
+        {
+            body.MassDirty = true;
+            _massDirty.Add(body);
+        }
     }
 
     private void AddBody(PhysicsBody body)
     {
         body.Slot = _bodies.Count;
         _bodies.Add(body);
+        UpdateContinuous(body);
     }
 
     private void RemoveBodyRecord(PhysicsBody body)
     {
+        Unlink(body.Transform)?.Bodies.Remove(body);
         _world.Remove(body.Jitter);
         var last = _bodies[^1];
         _bodies[body.Slot] = last;
         last.Slot = body.Slot;
         _bodies.RemoveAt(_bodies.Count - 1);
         body.Slot = -1;
+        UpdateContinuous(body);
+    }
+
+    private TransformLinks Link(Transform t)
+    {
+        if (!_links.TryGetValue(t, out var links))
+        {
+            links = new TransformLinks(t);
+            _links[t] = links;
+            t.Watched = true;
+            // Clean now: the first change after this is the one that must be heard.
+            _ = t.LocalToWorldMatrix;
+        }
+        return links;
+    }
+
+    /// <summary>The transform's links, dropped from the watch list once nothing hangs on them after the caller's removal.</summary>
+    private TransformLinks? Unlink(Transform t)
+    {
+        if (!_links.TryGetValue(t, out var links))
+        {
+            return null;
+        }
+        // The caller removes one entry; the links go when that was the last.
+        if (links.Bodies.Count + links.OffsetColliders.Count <= 1)
+        {
+            _links.Remove(t);
+            t.Watched = false;
+        }
+        return links;
     }
 
     /// <summary>The collider's centre pose (no scale) in its body's frame.</summary>
@@ -515,7 +690,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         {
             return false;
         }
-        return Physics.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+        return !Physics.HasLayerRules || Physics.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
     }
 
     /// <summary>Friction and bounce from the two colliders' materials (Jitter alone would take the larger friction).</summary>
@@ -538,9 +713,19 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     {
         _world.Dispose();
         _world = CreateWorld();
+        foreach (var t in _links.Keys)
+        {
+            t.Watched = false;
+        }
+        _links.Clear();
+        _changed.Clear();
         _bodies.Clear();
         _queuedBodies.Clear();
         _queuedColliders.Clear();
+        _massDirty.Clear();
+        _moves.Clear();
+        _awake.Clear();
+        _ccdBodies.Clear();
         _byShapeId.Clear();
         _pending = false;
         ResetTriggers();

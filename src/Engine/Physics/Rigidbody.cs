@@ -38,6 +38,7 @@ public sealed class Rigidbody : Component
     internal PhysicsBody? Body;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
+    internal bool MoveQueued;
     internal bool HasMovePosition;
     internal bool HasMoveRotation;
     internal Vector3 MovePositionTarget;
@@ -176,6 +177,7 @@ public sealed class Rigidbody : Component
         }
         MovePositionTarget = position;
         HasMovePosition = true;
+        PhysicsWorld.Instance.QueueMove(this);
     }
 
     /// <summary>Kinematic: turn to <paramref name="rotation"/> over the next physics step. Dynamic: turned at once.</summary>
@@ -188,6 +190,7 @@ public sealed class Rigidbody : Component
         }
         MoveRotationTarget = Quaternion.Normalize(rotation);
         HasMoveRotation = true;
+        PhysicsWorld.Instance.QueueMove(this);
     }
 
     /// <summary>Changes a dynamic body's velocity now; kinematic bodies ignore forces.</summary>
