@@ -72,16 +72,8 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    public void OnTriggerFlagChanged(Collider c)
-    {
-        UpdateTriggerSlot(c);
-        // Solid parts changed: the thinnest one, used for continuous detection, may have too.
-        if (c.Body is { IsStatic: false } body)
-        {
-            SetMassDirty(body);
-            _pending = true;
-        }
-    }
+    /// <summary>A new shape for the new role: Jitter keeps a pair's contacts once made, so the old proxy must go.</summary>
+    public void OnTriggerFlagChanged(Collider c) => MarkShapeDirty(c);
 
     /// <summary>Keeps the grid to live trigger shapes; a collider that changed role is looked at again.</summary>
     private void UpdateTriggerSlot(Collider c)
