@@ -69,14 +69,17 @@ public sealed class UiFont
         return width * (size / BaseSize);
     }
 
+    /// <summary>The atlas of the stand-in font: it has no pixels, so a window skips text drawn with it.</summary>
+    public static UiTexture PlaceholderAtlas { get; } = new NativeTexture(0, 1, 1);
+
     /// <summary>
-    /// A stand-in with the rough proportions of a bold sans font and no atlas: used until a window supplies a
+    /// A stand-in with the rough proportions of a bold sans font and an empty atlas: used until a window supplies a
     /// real font.
     /// </summary>
     public static UiFont CreateApproximate()
     {
         const float size = 64f;
-        var font = new UiFont(size, size * 1.2f, null);
+        var font = new UiFont(size, size * 1.1f, PlaceholderAtlas);
         for (var c = 32; c < 127; c++)
         {
             var advance = c switch
