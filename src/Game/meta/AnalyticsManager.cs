@@ -27,6 +27,10 @@ public sealed class AnalyticsManager : Component
     public static void LogLevelCompleteEvent(int level, int? score = null) =>
         Send(new AnalyticsEvent(AnalyticsEventKind.LevelCompleted, null, level, score));
 
+    /// <summary>The player reached the site-completion trigger, which then clears all saved data.</summary>
+    public static void LogSiteCompleted() =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, "SiteCompleted", -1, null));
+
     private static void Send(in AnalyticsEvent analyticsEvent)
     {
         try
