@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stacktown.Engine;
 using Stacktown.Engine.Diagnostics;
 
@@ -30,6 +31,18 @@ public sealed class AnalyticsManager : Component
     /// <summary>The player reached the site-completion trigger, which then clears all saved data.</summary>
     public static void LogSiteCompleted() =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, "SiteCompleted", -1, null));
+
+    /// <summary>A station's purchase zone has been paid in full.</summary>
+    public static void BuildingUnlockEvent(int buildingId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"Building_{buildingId}_unlocked"), -1, null));
+
+    /// <summary>A station's next floor has been paid for; <paramref name="floor"/> is the level after the increase.</summary>
+    public static void BuildingFloorUnlockEvent(int buildingId, int floor) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"Building_{buildingId}_Floor{floor}_money_completed"), -1, null));
+
+    /// <summary>The last material of a floor has been delivered; <paramref name="floor"/> is the station's level.</summary>
+    public static void BuildingCompleteEvent(int buildingId, int floor) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"Building_{buildingId}_Floor{floor}_completed"), -1, null));
 
     private static void Send(in AnalyticsEvent analyticsEvent)
     {
