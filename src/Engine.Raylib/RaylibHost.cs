@@ -119,6 +119,7 @@ public sealed class RaylibHost : IDisposable
         _text = new TextRenderer();
         _overlayContext = new OverlayContext(_text);
         RaylibInputSource.Install(this);
+        Ui.UiOverlay.Install(this);
     }
 
     private void Loop()
