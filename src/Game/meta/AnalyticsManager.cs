@@ -44,6 +44,10 @@ public sealed class AnalyticsManager : Component
     public static void BuildingCompleteEvent(int buildingId, int floor) =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"Building_{buildingId}_Floor{floor}_completed"), -1, null));
 
+    /// <summary>A factory area has been paid in full; <paramref name="machineId"/> is the area's factory id.</summary>
+    public static void MachineUnlockEvent(int machineId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"machine_module_{machineId}_unlocked"), -1, null));
+
     private static void Send(in AnalyticsEvent analyticsEvent)
     {
         try
