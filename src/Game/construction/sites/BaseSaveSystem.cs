@@ -1,0 +1,119 @@
+using Qor.Tollan.Data;
+using Stacktown.Engine;
+using Stacktown.Engine.Storage;
+
+namespace _IdleTemplate.Scripts.GamePlay;
+
+/// <summary>
+/// A construction site's saved state: every key is its prefix followed by the site's id. Values are always read from
+/// and written to the store; only the key texts of the site's own id are kept, so per-frame reads allocate nothing.
+/// </summary>
+public sealed class BaseSaveSystem : Component
+{
+    /// <summary>Unique per site; the suffix of all its keys.</summary>
+    [Designer]
+    public int stationId;
+
+    private int _keysFor = int.MinValue;
+    private string _levelKey = string.Empty;
+    private string _moneyKey = string.Empty;
+    private string _stateKey = string.Empty;
+    private string _moneyAreaKey = string.Empty;
+    private string _npcCountKey = string.Empty;
+    private string _npcStateKey = string.Empty;
+    private readonly string?[] _collectableKeys = new string?[6];
+
+    // ---- On an explicit id ----
+
+    public int GetConstructionStationLevel(int uniqueId) =>
+        PlayerPrefs.GetInt(SaveKeyNames.ConstructionsStationLevel(uniqueId), SaveKeyNames.ConstructionsStationLevelLocked);
+
+    public void SetConstructionStationLevel(int uniqueId, int value) =>
+        PlayerPrefs.SetInt(SaveKeyNames.ConstructionsStationLevel(uniqueId), value);
+
+    public int GetMoneyConstructionCount(int uniqueId) => PlayerPrefs.GetInt(SaveKeyNames.MoneyConstructionCount(uniqueId));
+
+    public void SetMoneyConstructionCount(int uniqueId, int value) =>
+        PlayerPrefs.SetInt(SaveKeyNames.MoneyConstructionCount(uniqueId), value);
+
+    public int GetCollectableCount(CollectableType type, int uniqueId) => PlayerPrefs.GetInt(SaveKeyNames.Collectable(type, uniqueId));
+
+    public void SetCollectableCount(CollectableType type, int uniqueId, int value) =>
+        PlayerPrefs.SetInt(SaveKeyNames.Collectable(type, uniqueId), value);
+
+    public int GetStationState(int uniqueId) => PlayerPrefs.GetInt(SaveKeyNames.StationState(uniqueId));
+
+    public void SetStationState(int uniqueId, int value) => PlayerPrefs.SetInt(SaveKeyNames.StationState(uniqueId), value);
+
+    public int GetStationMoneyAreaState(int uniqueId) => PlayerPrefs.GetInt(SaveKeyNames.StationMoneyAreaState(uniqueId));
+
+    public void SetStationMoneyAreaState(int uniqueId, int value) =>
+        PlayerPrefs.SetInt(SaveKeyNames.StationMoneyAreaState(uniqueId), value);
+
+    public int GetStationNpcCount(int uniqueId) =>
+        PlayerPrefs.GetInt(SaveKeyNames.StationNpcCount(uniqueId), SaveKeyNames.StationNpcCountDefault);
+
+    public void SetStationNpcCount(int uniqueId, int value) => PlayerPrefs.SetInt(SaveKeyNames.StationNpcCount(uniqueId), value);
+
+    public int GetStationNpcState(int uniqueId) => PlayerPrefs.GetInt(SaveKeyNames.StationNpcState(uniqueId));
+
+    public void SetStationNpcState(int uniqueId, int value) => PlayerPrefs.SetInt(SaveKeyNames.StationNpcState(uniqueId), value);
+
+    // ---- On this site's own id ----
+
+    public int GetStationLevelValue() => PlayerPrefs.GetInt(Keys()._levelKey, SaveKeyNames.ConstructionsStationLevelLocked);
+
+    public void SetStationLevelValue(int value) => PlayerPrefs.SetInt(Keys()._levelKey, value);
+
+    public int GetMoneyConstructionCount() => PlayerPrefs.GetInt(Keys()._moneyKey);
+
+    public void SetMoneyConstructionCount(int value) => PlayerPrefs.SetInt(Keys()._moneyKey, value);
+
+    public int GetCollectable(CollectableType type) => PlayerPrefs.GetInt(CollectableKey(type));
+
+    public void SetCollectable(int value, CollectableType type) => PlayerPrefs.SetInt(CollectableKey(type), value);
+
+    public int GetStationStateValue() => PlayerPrefs.GetInt(Keys()._stateKey);
+
+    public void SetStationStateValue(int value) => PlayerPrefs.SetInt(Keys()._stateKey, value);
+
+    public int GetStationStateMoneyAreaValue() => PlayerPrefs.GetInt(Keys()._moneyAreaKey);
+
+    public void SetStationStateMoneyAreaValue(int value) => PlayerPrefs.SetInt(Keys()._moneyAreaKey, value);
+
+    public int GetStationNpcCount() => PlayerPrefs.GetInt(Keys()._npcCountKey, SaveKeyNames.StationNpcCountDefault);
+
+    public void SetStationNpcCount(int value) => PlayerPrefs.SetInt(Keys()._npcCountKey, value);
+
+    public int GetStationNpcState() => PlayerPrefs.GetInt(Keys()._npcStateKey);
+
+    public void SetStationNpcState(int value) => PlayerPrefs.SetInt(Keys()._npcStateKey, value);
+
+    private string CollectableKey(CollectableType type)
+    {
+        Keys();
+        var i = (int)type;
+        if ((uint)i >= (uint)_collectableKeys.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(type));
+        }
+        return _collectableKeys[i] ??= SaveKeyNames.Collectable(type, stationId);
+    }
+
+    // The id is scene data and does not change in play, but a test or tool may set it after creation.
+    private BaseSaveSystem Keys()
+    {
+        if (_keysFor != stationId)
+        {
+            _keysFor = stationId;
+            _levelKey = SaveKeyNames.ConstructionsStationLevel(stationId);
+            _moneyKey = SaveKeyNames.MoneyConstructionCount(stationId);
+            _stateKey = SaveKeyNames.StationState(stationId);
+            _moneyAreaKey = SaveKeyNames.StationMoneyAreaState(stationId);
+            _npcCountKey = SaveKeyNames.StationNpcCount(stationId);
+            _npcStateKey = SaveKeyNames.StationNpcState(stationId);
+            Array.Clear(_collectableKeys);
+        }
+        return this;
+    }
+}
