@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using Qor.Tollan;
+using Qor.Tollan.Data;
+using Qor.Tollan.Haptic;
+using Qor.Tollan.UI;
+using Qor.Tollan.Utilities;
+using Stacktown.Engine;
+using Stacktown.Engine.Storage;
+
+namespace _IdleTemplate.Scripts.GamePlay;
+
+/// <summary>
+/// A bridge's money pile: notes lying in the world (100 on a fresh game) that the player collects in one go, one
+/// note a frame, the count saved as they go. Emptying it is the first step of the tutorial.
+/// </summary>
+public sealed class BridgeMoney : Component
+{
+    public const int blockMaxSize = 10;
+    public const int stackMaxSize = 100;
+
+    private const float ColumnSpacing = 1.1f;
+    private const float LayerSpacing = 0.6f;
+    private const float NoteScale = 0.5f;
+    private const float StreamWait = 0.00001f;
+
+    [Designer]
+    public int bridgeMoneyStackId;
+
+    /// <summary>Parent of the notes.</summary>
+    [Designer]
+    public Transform? targetTransform;
+
+    /// <summary>Height step between notes.</summary>
+    [Designer]
+    public float distance = 0.1f;
+
+    /// <summary>Money per note, truncated when paid.</summary>
+    [Designer]
+    public float multipleAmount = 1f;
+
+    private readonly List<MoneyMoveSystem> _stackList = new(stackMaxSize);
+    private bool _onTrigger;
+    private PlayerMoneyDestination? _playerMoneyDestination;
+
+    public IReadOnlyList<MoneyMoveSystem> Notes => _stackList;
+
+    public int GetMoneyCount() => PlayerPrefs.GetInt(SaveKeyNames.BridgeMoneyStack(bridgeMoneyStackId), SaveKeyNames.BridgeMoneyStackDefault);
+
+    public void SetMoneyCount(int count) => PlayerPrefs.SetInt(SaveKeyNames.BridgeMoneyStack(bridgeMoneyStackId), count);
+
+    /// <summary>Starts collecting the whole pile, once per run.</summary>
+    public void PopStack()
+    {
+        if (_onTrigger)
+        {
+            return;
+        }
+        _onTrigger = true;
+        StartCoroutine(Collect());
+    }
+
+    /// <summary>Blocks of ten upward, two blocks deep, running leftward in a snake.</summary>
+    public void SetItemsPosition()
+    {
+        _stackList.RemoveAll(static n => !IsAlive(n));
+        var layer = 0;
+        var scale = new Vector3(NoteScale);
+        for (var k = 0; k < _stackList.Count; k++)
+        {
+            var a = k % blockMaxSize;
+            var q = k / blockMaxSize;
+            if (k > 0 && a == 0 && q % 2 == 0)
+            {
+                layer++;
+            }
+            var t = _stackList[k].Transform;
+            var local = (Vector3.UnitY * (distance * a)) - (Vector3.UnitZ * (((q - layer) % 2) * ColumnSpacing)) - (Vector3.UnitX * (layer * LayerSpacing));
+            t.SetLocalPositionAndRotation(local, Quaternion.Identity);
+            t.LocalScale = scale;
+        }
+    }
+
+    protected override void Start()
+    {
+        _playerMoneyDestination = FindFirstObjectByType<PlayerMoneyDestination>();
+        var saved = GetMoneyCount();
+        var spawner = ObjectSpawner.Instance;
+        for (var i = 0; i < saved && spawner != null; i++)
+        {
+            var obj = spawner.Spawn(MoneyCollider.NoteTag, Transform);
+            if (obj != null && obj.TryGetComponent<MoneyMoveSystem>(out var note))
+            {
+                Push(note);
+            }
+        }
+    }
+
+    private void Push(MoneyMoveSystem note)
+    {
+        if (_stackList.Count >= stackMaxSize)
+        {
+            Destroy(note.GameObject);
+            return;
+        }
+        _stackList.Add(note);
+        note.SetParent(null, this);
+        note.Transform.SetParent(targetTransform ?? Transform, true);
+        SetItemsPosition();
+    }
+
+    private IEnumerator Collect()
+    {
+        var amount = (int)multipleAmount;
+        while (_stackList.Count > 0)
+        {
+            var note = _stackList[0];
+            _stackList.RemoveAt(0);
+            SetMoneyCount(_stackList.Count);
+            var destination = _playerMoneyDestination != null ? _playerMoneyDestination.Transform : Transform;
+            if (IsAlive(note))
+            {
+                note.PlayerMove(destination);
+            }
+            UIManager.Instance?.CurrencyUI?.AddMoney(amount, destination.Position, false);
+            SetItemsPosition();
+            HapticManager.Haptic(HapticType.SoftImpact);
+            yield return BetterWaitForSeconds.Wait(StreamWait);
+        }
+        if (FirstTimeUserExperience.Instance is { } ftue && ftue.GetFirstTimeUserExperience() == 0)
+        {
+            ftue.CloseObject(0);
+            ftue.OpenObject(1);
+            ftue.SetFirstTimeUserExperience(1);
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Numerics;
+using Qor.Tollan;
+using Qor.Tollan.Data;
+using Qor.Tollan.Haptic;
+using Qor.Tollan.UI;
+using Qor.Tollan.Utilities;
+using Stacktown.Engine;
+using Stacktown.Engine.Storage;
+
+namespace _IdleTemplate.Scripts.GamePlay;
+
+/// <summary>
+/// A pile of money notes at a station. Visitors bring notes to it, it keeps their count across restarts, and a
+/// touch of the player sends the whole pile streaming to the player, one note a frame, 5 money per note.
+/// </summary>
+public sealed class MoneyCollider : Component
+{
+    public const string NoteTag = "Money";
+    public const int MoneyPerNote = 5;
+
+    private const float LayerSpacing = 0.6f;
+    private const float ColumnSpacing = 1.1f;
+    private const int ColumnsPerLayer = 3;
+    private const float NoteScale = 0.5f;
+    private const float StreamWait = 0.001f;
+
+    /// <summary>Where arriving notes fly to.</summary>
+    [Designer]
+    public Transform? moneyTarget;
+
+    /// <summary>Vertical spacing of the notes.</summary>
+    [Designer]
+    public float distance = 0.1f;
+
+    /// <summary>Parent of the stacked notes.</summary>
+    [Designer]
+    public Transform? targetTransform;
+
+    /// <summary>Notes per column.</summary>
+    [Designer]
+    public int blockMaxSize = 10;
+
+    /// <summary>Capacity of the pile.</summary>
+    [Designer]
+    public int stackMaxSize = 100;
+
+    [Designer]
+    public int moneyStackId;
+
+    private readonly List<MoneyMoveSystem> _stackList = new(100);
+    private PlayerMoneyDestination? _playerMoneyDestination;
+    private bool _moneyCollider;
+
+    /// <summary>The notes, oldest first.</summary>
+    public IReadOnlyList<MoneyMoveSystem> Notes => _stackList;
+
+    /// <summary>True while the pile is streaming to the player.</summary>
+    public bool IsStreaming => _moneyCollider;
+
+    public int GetMoneyCount() => PlayerPrefs.GetInt(SaveKeyNames.MoneyStack(moneyStackId));
+
+    public void SetMoneyCount(int count) => PlayerPrefs.SetInt(SaveKeyNames.MoneyStack(moneyStackId), count);
+
+    /// <summary>Adds a note; a full pile destroys it unpaid.</summary>
+    public void PushStack(MoneyMoveSystem note)
+    {
+        if (_stackList.Count >= stackMaxSize)
+        {
+            Destroy(note.GameObject);
+            return;
+        }
+        _stackList.Add(note);
+        SetMoneyCount(_stackList.Count);
+        note.SetParent(this, null);
+        note.Transform.SetParent(targetTransform ?? Transform, true);
+        SetItemsPosition();
+    }
+
+    /// <summary>Starts the stream to the player unless one is already running.</summary>
+    public void PopStack()
+    {
+        if (_moneyCollider)
+        {
+            return;
+        }
+        _moneyCollider = true;
+        StartCoroutine(Stream());
+    }
+
+    /// <summary>Pays one money per note at once, without icons; the notes stay where they lie, no longer counted.</summary>
+    public void AllMoneyCollect()
+    {
+        SetMoneyCount(0);
+        UIManager.Instance?.CurrencyUI?.AddMoney(_stackList.Count);
+        _stackList.Clear();
+    }
+
+    /// <summary>
+    /// Columns of <see cref="blockMaxSize"/> notes, three columns to a layer; each new layer sits 0.6 to the side and
+    /// starts its first column one depth further round than the last.
+    /// </summary>
+    public void SetItemsPosition()
+    {
+        var block = Math.Max(1, blockMaxSize);
+        var layer = 0;
+        var scale = new Vector3(NoteScale);
+        for (var c = 0; c < _stackList.Count; c++)
+        {
+            var row = c % block;
+            var column = c / block;
+            if (c > 0 && row == 0 && column % ColumnsPerLayer == 0)
+            {
+                layer++;
+            }
+            var depth = ((column - layer) % ColumnsPerLayer + ColumnsPerLayer) % ColumnsPerLayer;
+            var t = _stackList[c].Transform;
+            t.SetLocalPositionAndRotation(new Vector3(-LayerSpacing * layer, distance * row, -ColumnSpacing * depth), Quaternion.Identity);
+            t.LocalScale = scale;
+        }
+    }
+
+    protected override void Start()
+    {
+        _moneyCollider = false;
+        _playerMoneyDestination = FindFirstObjectByType<PlayerMoneyDestination>();
+        var saved = GetMoneyCount();
+        var spawner = ObjectSpawner.Instance;
+        for (var i = 0; i < saved && spawner != null; i++)
+        {
+            var obj = spawner.Spawn(NoteTag, Transform);
+            if (obj != null && obj.TryGetComponent<MoneyMoveSystem>(out var note))
+            {
+                PushStack(note);
+            }
+        }
+    }
+
+    // A stream cut off by deactivation must not leave the pile deaf to the next touch.
+    protected override void OnDisable() => _moneyCollider = false;
+
+    private IEnumerator Stream()
+    {
+        while (_stackList.Count > 0)
+        {
+            var note = _stackList[0];
+            _stackList.RemoveAt(0);
+            SetMoneyCount(_stackList.Count);
+            var destination = Destination();
+            if (IsAlive(note))
+            {
+                note.PlayerMove(destination);
+            }
+            UIManager.Instance?.CurrencyUI?.AddMoney(MoneyPerNote, destination.Position, false);
+            SetItemsPosition();
+            HapticManager.Haptic(HapticType.SoftImpact);
+            yield return BetterWaitForSeconds.Wait(StreamWait);
+        }
+        _moneyCollider = false;
+    }
+
+    private Transform Destination()
+    {
+        if (!IsAlive(_playerMoneyDestination))
+        {
+            _playerMoneyDestination = FindFirstObjectByType<PlayerMoneyDestination>();
+        }
+        return _playerMoneyDestination?.Transform ?? Transform;
+    }
+}

@@ -1,0 +1,173 @@
+using Qor.Tollan;
+using Qor.Tollan.Haptic;
+using Stacktown.Engine;
+using Stacktown.Engine.Cameras;
+using Stacktown.Engine.Physics;
+using Stacktown.Engine.Ui;
+
+namespace _IdleTemplate.Scripts.GamePlay;
+
+/// <summary>
+/// A selling point beside a machine. Once the player has stood still in it for <see cref="playerWaitTime"/>, the
+/// camera turns to it and the trade panel opens: selling gives away the player's items for money, buying sends one
+/// raw item into the machine's input pile.
+/// </summary>
+public sealed class SellSystem : Component
+{
+    public const string MoneyPrefix = "$";
+
+    /// <summary>The point reacts only while set.</summary>
+    [Designer]
+    public bool isActive = true;
+
+    /// <summary>Seconds of standing still before the panel opens.</summary>
+    [Designer]
+    public float playerWaitTime = 2f;
+
+    /// <summary>Shows the price of one sold item.</summary>
+    [Designer]
+    public Label? _textMesh;
+
+    /// <summary>Where sold items fly to and where bought items appear.</summary>
+    [Designer]
+    public Transform? destinationTransform;
+
+    /// <summary>The camera raised while the player trades.</summary>
+    [Designer]
+    public VirtualCamera? targetCamera;
+
+    /// <summary>Pointer object, hidden when the player leaves.</summary>
+    [Designer]
+    public GameObject? _arrow;
+
+    /// <summary>The machine's input pile that bought items go to.</summary>
+    [Designer]
+    public MachineStack? _machineBackStack;
+
+    /// <summary>Template of the point's resource; its kind is the point's kind.</summary>
+    [Designer]
+    public IdleBaseCollectable? collectable;
+
+    public bool isPlayerInside;
+    public float playerWaitElapsedTime;
+    public bool cameraTrigger;
+    private PlayerStack? _playerStack;
+
+    /// <summary>The visiting player's stack, while the player is inside.</summary>
+    public PlayerStack? VisitingStack => _playerStack;
+
+    public CollectableType Kind => collectable != null ? collectable.idleCollectableType : CollectableType.Null;
+
+    /// <summary>Sells one item of the kind the player added last.</summary>
+    public void SellPoint()
+    {
+        if (_playerStack == null || destinationTransform == null)
+        {
+            return;
+        }
+        var kind = _playerStack.GetCollectableType();
+        if (kind == CollectableType.Null)
+        {
+            return;
+        }
+        HapticManager.Haptic(HapticType.LightImpact);
+        _playerStack.SellCollectable(kind, destinationTransform, destinationTransform);
+    }
+
+    /// <summary>Makes one item of the point's kind and sends it into the machine's input pile.</summary>
+    public void BuyPoint()
+    {
+        if (collectable == null || destinationTransform == null || _machineBackStack == null)
+        {
+            return;
+        }
+        var item = Instantiate(collectable, destinationTransform.Position, collectable.Transform.LocalRotation);
+        item.MachineBackMove(_machineBackStack.Transform, _machineBackStack);
+    }
+
+    /// <summary>"$" and the money one sold item pays.</summary>
+    public void SetMoneyText() => _textMesh?.SetNumber(MoneyPrefix, UpgradeSaveKeys.MoneyPerObject);
+
+    public int PlayerStackCount() => _playerStack?.totalCount ?? 0;
+
+    public void ResetTimer() => playerWaitElapsedTime = 0f;
+
+    public void OpenCamera()
+    {
+        if (targetCamera != null)
+        {
+            CameraPriorityController.Instance?.AssignNewCamera(targetCamera);
+        }
+    }
+
+    public void ReleaseCamera()
+    {
+        if (targetCamera != null)
+        {
+            CameraPriorityController.Instance?.ReleaseNewCamera(targetCamera);
+        }
+    }
+
+    protected override void Awake() => SetMoneyText();
+
+    protected override void Update()
+    {
+        if (!isActive || !isPlayerInside || IsPlayerMoving())
+        {
+            return;
+        }
+        playerWaitElapsedTime += Time.DeltaTime;
+        if (!cameraTrigger && playerWaitElapsedTime >= playerWaitTime)
+        {
+            cameraTrigger = true;
+            OpenCamera();
+            BuyAndSellUiSystem.Instance?.OpenUI(this, Kind);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!isActive || !IsPlayerBody(other) || !other.GameObject.TryGetComponent<PlayerTriggerHandle>(out var handle))
+        {
+            return;
+        }
+        cameraTrigger = false;
+        isPlayerInside = true;
+        _playerStack = handle.GetPlayerStack();
+        ResetTimer();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!isActive || !isPlayerInside || !IsPlayerBody(other))
+        {
+            return;
+        }
+        EndVisit();
+    }
+
+    // Switching the point off mid-visit must not leave the panel open and the camera raised.
+    protected override void OnDisable()
+    {
+        if (isPlayerInside)
+        {
+            EndVisit();
+        }
+    }
+
+    private void EndVisit()
+    {
+        _playerStack = null;
+        isPlayerInside = false;
+        cameraTrigger = false;
+        _arrow?.SetActive(false);
+        ResetTimer();
+        ReleaseCamera();
+        BuyAndSellUiSystem.Instance?.ClosedUI();
+    }
+
+    private static bool IsPlayerBody(Collider other) =>
+        Player.Instance is { } player && TriggerRecognition.IsPlayerBody(other, player.InstanceID);
+
+    private static bool IsPlayerMoving() => Player.Instance?.IdleGame?.Movement?.CanPlayerMove ?? false;
+}
