@@ -12,5 +12,9 @@ public static class ContentScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Town, FirstOutdoorScene.Build);
+        SceneManager.Register(SplashScene.Name, SplashScene.Build);
+        SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
+        SceneManager.Register(LevelSelectScene.Name, LevelSelectScene.Build);
+        LevelSelectScene.RegisterDefaultSettings([Town]);
     }
 }

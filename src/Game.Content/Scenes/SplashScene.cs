@@ -1,0 +1,59 @@
+using System.Numerics;
+using Qor.Tollan;
+using Qor.Tollan.Haptic;
+using Stacktown.Engine;
+using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Ui;
+using static Stacktown.Game.Content.Scenes.UiKit;
+using P = Stacktown.Game.Content.Scenes.UiPalette;
+
+namespace Stacktown.Game.Content.Scenes;
+
+/// <summary>The splash: the game's icon with its sweep, the product name and the counting "LOADING" text over a sky gradient.</summary>
+public static class SplashScene
+{
+    public const string Name = "Splash";
+    public const string IconName = "Icon";
+
+    public static void Build(Scene scene)
+    {
+        RegisterBuildInfo();
+        new GameObject("HapticManager").AddComponent<HapticManager>();
+        var canvas = ScreenCanvas("SplashCanvas");
+        var root = canvas.Transform;
+        Gradient("Background", root, P.SkyTop, P.SkyBottom);
+
+        var iconRect = Rect("GameIcon", root, new Vector2(0.5f, 0.58f), new Vector2(260f, 260f));
+        var icon = iconRect.GameObject.AddComponent<RawImage>(i =>
+        {
+            i.Texture = UiIcons.Logo;
+            i.RaycastTarget = false;
+            i.Material = new Material { Name = "SplashIcon" };
+        });
+        var name = Text("ProductName", root, "STACKTOWN", 84f, new Vector2(0.5f, 0.3f), new Vector2(1000f, 110f));
+        var loading = Text("Loading", root, "LOADING.", 34f, new Vector2(0.5f, 0.1f), new Vector2(400f, 50f), alignment: TextAnchor.MiddleLeft);
+        // Left-aligned in a box centred on the screen, so the word stays put while its dots count.
+        loading.RectTransform.AnchoredPosition = new Vector2(60f, 0f);
+
+        canvas.GameObject.AddComponent<SplashLoadingScreen>(s =>
+        {
+            s.gameIconAnimation = icon;
+            s.productNameText = name;
+            s.loadingText = loading;
+        });
+    }
+
+    /// <summary>"GameConfigs" and the icon it names, unless something registered them already.</summary>
+    public static void RegisterBuildInfo()
+    {
+        if (!Resources.Contains(GameConfigsSO.CONFIGSFILEPATH))
+        {
+            Resources.Register(GameConfigsSO.CONFIGSFILEPATH, new GameConfigsSO { icon = IconName });
+        }
+        if (!Resources.Contains(IconName))
+        {
+            Resources.Register(IconName, UiIcons.Logo);
+        }
+    }
+}
