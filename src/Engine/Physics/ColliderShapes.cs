@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,19 +10,72 @@ internal interface IColliderShape
     Collider Owner { get; }
 }
 
+/// <summary>What the broad-phase filter needs, kept on the shape itself: the filter runs for every close pair each step.</summary>
+[Flags]
+internal enum ShapeFlags : byte
+{
+    None = 0,
+    Trigger = 1,
+    OnDynamicBody = 2,
+}
+
+internal static class ShapeFlagsOf
+{
+    /// <summary>The flags of one of our shapes; null for proxies that are not ours.</summary>
+    public static ShapeFlags? Get(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderBoxShape s => s.Flags,
+        ColliderCapsuleShape s => s.Flags,
+        ColliderSphereShape s => s.Flags,
+        ColliderOffsetShape s => s.Flags,
+        _ => null,
+    };
+
+    public static void Set(RigidBodyShape shape, ShapeFlags flags)
+    {
+        switch (shape)
+        {
+            case ColliderBoxShape s:
+                s.Flags = flags;
+                break;
+            case ColliderCapsuleShape s:
+                s.Flags = flags;
+                break;
+            case ColliderSphereShape s:
+                s.Flags = flags;
+                break;
+            case ColliderOffsetShape s:
+                s.Flags = flags;
+                break;
+        }
+    }
+}
+
 internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public ShapeFlags Flags;
+
+    // The trigger pass's exact test, cached for the orientation last seen.
+    public bool AxisKnown;
+    public bool AxisAligned;
+    public System.Numerics.Quaternion AxisOrientation;
+    public System.Numerics.Vector3 AxisHalf;
 }
 
 internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public ShapeFlags Flags;
 }
 
 internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public ShapeFlags Flags;
 }
 
 /// <summary>A collider placed off its body's origin (a centre offset, or a child object of the body).</summary>
@@ -29,4 +83,6 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, 
     : TransformedShape(inner, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public ShapeFlags Flags;
 }

@@ -46,6 +46,9 @@ internal sealed class PhysicsBody
     /// <summary>A kinematic move drove the velocity this step; put the stored velocity back after it.</summary>
     public bool DrivenThisStep;
 
+    /// <summary>The drive set an angular velocity too.</summary>
+    public bool DrivenTurn;
+
     /// <summary>How far one step may carry the body before continuous detection is needed: half its thinnest solid part.</summary>
     public float CcdDistance;
 
@@ -72,7 +75,11 @@ internal sealed class PhysicsBody
                 RefreshMass();
             }
         }
-        IsDynamic = wantType == MotionType.Dynamic;
+        if (IsDynamic != (wantType == MotionType.Dynamic))
+        {
+            IsDynamic = wantType == MotionType.Dynamic;
+            PhysicsWorld.RefreshShapeFlags(this);
+        }
         body.AffectedByGravity = rb.UseGravity;
         var step = Time.FixedDeltaTime;
         body.Damping = (Rigidbody.DampingFor(rb.Drag, step), Rigidbody.DampingFor(rb.AngularDrag, step));

@@ -251,16 +251,31 @@ internal sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(in a, in b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 
-    /// <summary>The world half-extents of a box whose body is turned only by quarter turns (or not at all).</summary>
-    private static bool AxisAlignedHalf(BoxShape box, Jitter2.Dynamics.RigidBody body, out Vector3 half)
+    /// <summary>
+    /// The world half-extents of a box whose body is turned only by quarter turns (or not at all). Worked out once per
+    /// orientation the box is seen in.
+    /// </summary>
+    private static bool AxisAlignedHalf(ColliderBoxShape box, Jitter2.Dynamics.RigidBody body, out Vector3 half)
     {
-        var m = Matrix4x4.CreateFromQuaternion(body.Orientation);
+        Quaternion orientation = body.Orientation;
+        if (orientation != box.AxisOrientation || !box.AxisKnown)
+        {
+            box.AxisOrientation = orientation;
+            box.AxisKnown = true;
+            box.AxisAligned = QuarterTurnHalf(orientation, (Vector3)box.Size * 0.5f, out box.AxisHalf);
+        }
+        half = box.AxisHalf;
+        return box.AxisAligned;
+    }
+
+    private static bool QuarterTurnHalf(Quaternion orientation, Vector3 h, out Vector3 half)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(orientation);
         half = default;
         if (!Unit(m.M11, m.M12, m.M13) || !Unit(m.M21, m.M22, m.M23) || !Unit(m.M31, m.M32, m.M33))
         {
             return false;
         }
-        var h = (Vector3)box.Size * 0.5f;
         // Rows are where the local axes point; each lands on exactly one world axis.
         half = (Vector3.Abs(new Vector3(m.M11, m.M12, m.M13)) * h.X) + (Vector3.Abs(new Vector3(m.M21, m.M22, m.M23)) * h.Y)
             + (Vector3.Abs(new Vector3(m.M31, m.M32, m.M33)) * h.Z);

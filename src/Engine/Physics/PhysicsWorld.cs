@@ -328,15 +328,14 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             {
                 velocity += (rb.MovePositionTarget - (Vector3)jitter.Position) / dt;
             }
-            var angular = rb.StoredAngularVelocity;
             if (rb.HasMoveRotation)
             {
-                angular += AngularVelocityBetween(jitter.Orientation, rb.MoveRotationTarget, dt);
+                jitter.AngularVelocity = rb.StoredAngularVelocity + AngularVelocityBetween(jitter.Orientation, rb.MoveRotationTarget, dt);
+                body.DrivenTurn = true;
             }
             rb.HasMovePosition = false;
             rb.HasMoveRotation = false;
             jitter.Velocity = velocity;
-            jitter.AngularVelocity = angular;
             body.DrivenThisStep = true;
             Awake(body);
         }
@@ -403,7 +402,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 body.DrivenThisStep = false;
                 var rb = body.Owner!;
                 jitter.Velocity = rb.StoredVelocity;
-                jitter.AngularVelocity = rb.StoredAngularVelocity;
+                if (body.DrivenTurn)
+                {
+                    body.DrivenTurn = false;
+                    jitter.AngularVelocity = rb.StoredAngularVelocity;
+                }
             }
             if (!moved)
             {
@@ -411,7 +414,12 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             }
             var t = body.Transform;
             _writing = t;
-            t.SetPositionAndRotation(jitter.Position, jitter.Orientation);
+            Quaternion orientation = jitter.Orientation;
+            if (orientation != t.Rotation)
+            {
+                t.Rotation = orientation;
+            }
+            t.Position = jitter.Position;
             _ = t.LocalToWorldMatrix;
             _writing = null;
             MarkMoved(body);
@@ -571,6 +579,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             }
             SetMassDirty(body);
         }
+        ShapeFlagsOf.Set(shape, FlagsFor(c, body));
         c.Shape = shape;
         c.Body = body;
         c.BuiltScale = scale;
@@ -673,25 +682,39 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     // ----- contacts -----
 
-    /// <summary>Rejects pairs that must never touch: triggers, colliders on their way out, no dynamic body, layers apart.</summary>
+    /// <summary>
+    /// Rejects pairs that must never touch: triggers, pairs without a dynamic body, layers told apart. Shapes of
+    /// colliders that left the world are gone before Jitter steps, so they need no test here.
+    /// </summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+        if (ShapeFlagsOf.Get(proxyA) is not { } a || ShapeFlagsOf.Get(proxyB) is not { } b)
         {
             return true;
         }
-        var ca = a.Owner;
-        var cb = b.Owner;
-        if (ca.IsTrigger || cb.IsTrigger || !ca.Registered || !cb.Registered)
+        var both = a | b;
+        if ((both & ShapeFlags.Trigger) != 0 || (both & ShapeFlags.OnDynamicBody) == 0)
         {
             return false;
         }
-        if (!ca.Body!.IsDynamic && !cb.Body!.IsDynamic)
-        {
-            return false;
-        }
-        return !Physics.HasLayerRules || Physics.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+        return !Physics.HasLayerRules
+            || Physics.LayersCollide(((IColliderShape)proxyA).Owner.GameObject.Layer, ((IColliderShape)proxyB).Owner.GameObject.Layer);
     }
+
+    /// <summary>The body's motion type changed: its shapes' filter flags follow.</summary>
+    internal static void RefreshShapeFlags(PhysicsBody body)
+    {
+        foreach (var c in body.Colliders)
+        {
+            if (c.Shape != null)
+            {
+                ShapeFlagsOf.Set(c.Shape, FlagsFor(c, body));
+            }
+        }
+    }
+
+    private static ShapeFlags FlagsFor(Collider c, PhysicsBody body) =>
+        (c.IsTrigger ? ShapeFlags.Trigger : ShapeFlags.None) | (body.IsDynamic ? ShapeFlags.OnDynamicBody : ShapeFlags.None);
 
     /// <summary>Friction and bounce from the two colliders' materials (Jitter alone would take the larger friction).</summary>
     private void OnBeginCollide(Arbiter arbiter)

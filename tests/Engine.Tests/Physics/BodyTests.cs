@@ -87,6 +87,48 @@ public class BodyTests
     }
 
     [Fact]
+    public void MoveRotationTurnsAKinematicBodyOverOneStepAndLeavesItStill()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var door = Build.Box("door", Vector3.Zero, new Vector3(2f, 2f, 0.2f), kind: BodyKind.Kinematic);
+        var rb = door.AttachedRigidbody!;
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3f);
+
+        rb.MoveRotation(target);
+        host.Step();
+
+        Assert.True(Quaternion.Dot(target, door.Transform.Rotation) > 0.99999f, $"rotation {door.Transform.Rotation}");
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        host.Step(5);
+        Assert.True(Quaternion.Dot(target, door.Transform.Rotation) > 0.99999f);
+    }
+
+    [Fact]
+    public void AddingARigidbodyToAStaticColliderMakesItFallAndRemovingItMakesItStatic()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Build.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var crate = Build.Box("crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        host.Step(10);
+        Assert.Null(crate.AttachedRigidbody);
+        Assert.Equal(3f, crate.Transform.Position.Y);
+
+        var rb = crate.GameObject.AddComponent<Rigidbody>();
+        Assert.Same(rb, crate.AttachedRigidbody);
+        host.Step(100);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        EngineObject.Destroy(rb);
+        crate.Transform.Position = new Vector3(0f, 3f, 0f);
+        host.Step(20);
+        Assert.Null(crate.AttachedRigidbody);
+        Assert.Equal(3f, crate.Transform.Position.Y);
+        Assert.True(Stacktown.Engine.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(crate, hit.Collider);
+        Assert.Equal(6.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void FrozenRotationKeepsABodyUprightWhenHitOffCentre()
     {
         using var host = new HeadlessHost(0.02f);
