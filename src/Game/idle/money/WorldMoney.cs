@@ -77,7 +77,8 @@ public sealed class WorldMoney : Component
     /// <summary>The player reached it: pays once, by flying it to the player.</summary>
     public void SetPicked()
     {
-        if (_isPicked)
+        // Once it has landed it lies idle in the pool, inactive: nothing to pick until it is thrown again.
+        if (_isPicked || !GameObject.ActiveInHierarchy)
         {
             return;
         }
