@@ -1,5 +1,5 @@
 using System.Numerics;
-using Qor.Tollan.Economy;
+using Qor.Tollan.UI.Currency;
 using Stacktown.Engine;
 using Stacktown.Engine.Tweening;
 
@@ -140,8 +140,7 @@ public class IdleBaseCollectable : Component
         var from = _moneyTarget ?? _destination ?? Transform;
         _destination = null;
         _moneyTarget = null;
-        _ = from;
-        GameEconomy.AdjustPlayerMoney(UpgradeSaveKeys.MoneyPerObject);
+        CurrencyUI.SellCollectableAddMoney(UpgradeSaveKeys.MoneyPerObject, from);
         Destroy(GameObject);
     }
 

@@ -26,4 +26,7 @@ public sealed class MachineStateControl : Component
     public bool MachineState() => machineStack != null && machineStack.TotalItemCount > 0;
 
     protected override void OnEnable() => TownStationManager.Instance?.ActionAdded(this);
+
+    // The registry may wake after the machines in a scene; the registry lists each machine once.
+    protected override void Start() => TownStationManager.Instance?.ActionAdded(this);
 }

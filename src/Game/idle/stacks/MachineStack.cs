@@ -70,12 +70,14 @@ public sealed class MachineStack : Component
     /// <summary>The items actually present.</summary>
     public int TotalItemCount => _itemCount;
 
-    /// <summary>The machine this pile belongs to.</summary>
-    public MachineStateControl? Machine => _machine;
+    /// <summary>The machine this pile belongs to (looked up again if it was added after this pile woke).</summary>
+    public MachineStateControl? Machine => _machine ??= GetComponentInParent<MachineStateControl>(includeInactive: true);
+
+    private MachineSaveSystem? SaveSystem => _machineSaveSystem ??= GetComponentInParent<MachineSaveSystem>(includeInactive: true);
 
     private Transform Parent => targetTransform ?? Transform;
 
-    private CollectableType MachineKind => _machine != null ? _machine.machineCollectableType : CollectableType.Null;
+    private CollectableType MachineKind => Machine is { } machine ? machine.machineCollectableType : CollectableType.Null;
 
     protected override void Awake()
     {
@@ -109,7 +111,7 @@ public sealed class MachineStack : Component
         }
     }
 
-    /// <summary>Adds an item; a full front pile refuses it and shows MAX. Raises <see cref="OnNewResourceAdded"/> either way unless refused.</summary>
+    /// <summary>Adds an item; a full front pile refuses it and shows MAX. Raises <see cref="OnNewResourceAdded"/> unless refused, also for none.</summary>
     public void PushStack(IdleBaseCollectable? item) => TryPush(item);
 
     /// <summary><see cref="PushStack"/>, telling whether the item was taken.</summary>
@@ -245,9 +247,9 @@ public sealed class MachineStack : Component
         return frontStack ? name : "Runner" + name;
     }
 
-    private int SavedCount() => _machineSaveSystem != null ? _machineSaveSystem.GetCollectableCount(MachineKind, frontStack) : 0;
+    private int SavedCount() => SaveSystem is { } save ? save.GetCollectableCount(MachineKind, frontStack) : 0;
 
-    private void Save() => _machineSaveSystem?.SetCollectableCount(MachineKind, frontStack, _itemCount);
+    private void Save() => SaveSystem?.SetCollectableCount(MachineKind, frontStack, _itemCount);
 
     private void SetMaxUi(bool shown)
     {

@@ -139,6 +139,8 @@ public class Stack : Component
         var f = Mathf.Clamp01(Time.FixedDeltaTime * _multiSpeed);
         var perColumn = Math.Max(1, maxSize);
         var n = 0;
+        var height = 0f;
+        var below = 0f;
         for (var k = 0; k < _stackList.Count; k++)
         {
             var (kind, list) = _stackList.GetAt(k);
@@ -146,10 +148,12 @@ public class Stack : Component
             var rotation = kind == CollectableType.Glass ? GlassLying : Quaternion.Identity;
             for (var i = 0; i < list.Count; i++, n++)
             {
-                var t = list[i].Transform;
                 var row = n % perColumn;
-                var column = n / perColumn;
-                var target = new Vector3(0f, distance * row, -depth * column);
+                // Each item sits on the one below it, so logs and bricks in one column never overlap.
+                height = row == 0 ? 0f : height + below;
+                below = distance;
+                var t = list[i].Transform;
+                var target = new Vector3(0f, height, -depth * (n / perColumn));
                 t.LocalPosition = SlerpVector(t.LocalPosition, target, f);
                 t.LocalRotation = Quaternion.Lerp(t.LocalRotation, rotation, f);
                 t.LocalScale = Vector3.Lerp(t.LocalScale, Vector3.One, f);

@@ -1,0 +1,148 @@
+using System.Numerics;
+using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan.Utilities;
+using Stacktown.Engine;
+using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Scenes;
+using Stacktown.Game.Content.Scenes;
+using static Stacktown.Game.Content.Scenes.ShapeKit;
+using P = Stacktown.Game.Content.Scenes.TownPalette;
+
+namespace Stacktown.Game.Content.Town;
+
+/// <summary>
+/// The first town's production: the factory yard south of the storage yard with its five machines in a row, the
+/// resource templates on the scene's spawner, the town's machine registry and upgrade values, and the MAX sign
+/// over the player's pile.
+/// </summary>
+public static class TownEconomyLayout
+{
+    /// <summary>The row of machines runs along x at this z.</summary>
+    public const float RowZ = -15f;
+    public const float Spacing = 11.2f;
+
+    /// <summary>A machine reaches further right (its output pile and zone) than left, so the row sits a little west.</summary>
+    public const float RowOffsetX = -1.65f;
+
+    /// <summary>The yard's slab: the hedge round the town should reach at least this far south.</summary>
+    public const float YardNorthEdge = -10f;
+    public const float YardSouthEdge = -20.5f;
+    public const float YardHalfWidth = 28.5f;
+
+    /// <summary>Seconds between the steel mill's batches.</summary>
+    public const float SteelBatchInterval = 2.5f;
+
+    /// <summary>Height of the MAX sign over the player's back anchor.</summary>
+    public const float PlayerMaxHeight = 3.4f;
+
+    public static readonly Color Slab = Color.FromHex("#D9D4CB");
+    public static readonly Color SlabEdge = Color.FromHex("#BDB6AA");
+
+    /// <summary>Wood, brick, glass, concrete and steel, machine ids 0 to 4 from west to east.</summary>
+    public static readonly MachineSpec[] Machines =
+    [
+        Spec(CollectableType.Wood, 0, -2f, Color.FromHex("#6E8B3D"), Color.FromHex("#A5603A")),
+        Spec(CollectableType.Brick, 1, -1f, Color.FromHex("#8E5A44"), Color.FromHex("#E0533D")),
+        Spec(CollectableType.Glass, 2, 0f, Color.FromHex("#4F7CC9"), Color.FromHex("#9ED8F0")),
+        Spec(CollectableType.Concreate, 3, 1f, Color.FromHex("#7D7F86"), Color.FromHex("#F2B134")),
+        Spec(CollectableType.Steel, 4, 2f, Color.FromHex("#3E4A59"), Color.FromHex("#6F8FAF")),
+    ];
+
+    /// <summary>
+    /// Adds the factory yard to the town being built: call once from the town scene's builder (after the player, so
+    /// its pile gets its MAX sign). Returns the machines, west to east.
+    /// </summary>
+    public static IReadOnlyList<MachineRig> AddMachines(Scene scene, Transform townRoot)
+    {
+        // The services first: machines register with the station registry as they wake.
+        var services = new GameObject("TownEconomy").Transform;
+        ResourceTemplates.Register(Spawner(scene, services));
+        if (Find<UpgradeSaveKeys>(scene) == null)
+        {
+            services.GameObject.AddComponent<UpgradeSaveKeys>();
+        }
+        if (Find<TownStationManager>(scene) == null)
+        {
+            services.GameObject.AddComponent<TownStationManager>();
+        }
+
+        var yard = Group("FactoryYard", townRoot, new Vector3(0f, 0f, RowZ));
+        BuildYard(yard.Transform);
+        var rigs = new List<MachineRig>(Machines.Length);
+        foreach (var spec in Machines)
+        {
+            var rig = MachineBuilders.Build(yard.Transform, spec with { Position = spec.Position - new Vector3(0f, 0f, RowZ) });
+            if (rig.Machine is IdleSteelMachine steel)
+            {
+                rig.Root.AddComponent<MachineCreateObjectTimer>(t =>
+                {
+                    t.machine = steel;
+                    t.interval = SteelBatchInterval;
+                });
+            }
+            rigs.Add(rig);
+        }
+        if (Find<PlayerStack>(scene) is { _maxUi: null } stack)
+        {
+            AddPlayerMax(stack);
+        }
+        return rigs;
+    }
+
+    /// <summary>The scene's object spawner, made under <paramref name="parent"/> if the scene has none yet.</summary>
+    public static ObjectSpawner Spawner(Scene scene, Transform parent) =>
+        Find<ObjectSpawner>(scene) ?? new GameObject("ObjectSpawner", parent).AddComponent<ObjectSpawner>();
+
+    /// <summary>The MAX sign over the player's pile.</summary>
+    public static GameObject AddPlayerMax(PlayerStack stack)
+    {
+        var anchor = stack.targetTransform ?? stack.Transform;
+        var max = MaxIndicator.Build(anchor, new Vector3(0f, PlayerMaxHeight, 0f), worldWidth: 1f);
+        stack._maxUi = max;
+        return max;
+    }
+
+    private static MachineSpec Spec(CollectableType kind, int id, float slot, Color body, Color accent) =>
+        new(kind, id, new Vector3((slot * Spacing) + RowOffsetX, 0f, RowZ), 0f, body, accent, MachineBuilders.FrontSpacing(kind), MachineBuilders.BackSpacing(kind));
+
+    private static T? Find<T>(Scene scene)
+        where T : class
+    {
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A paved slab with a kerb, a path up to the storage yard, lamps between the machines and crates.</summary>
+    private static void BuildYard(Transform yard)
+    {
+        var depth = YardNorthEdge - YardSouthEdge;
+        var centreZ = ((YardNorthEdge + YardSouthEdge) / 2f) - RowZ;
+        Box(yard, "Kerb", SlabEdge, new(0f, 0.012f, centreZ), new(YardHalfWidth * 2f, 0.024f, depth));
+        Box(yard, "Slab", Slab, new(0f, 0.016f, centreZ), new((YardHalfWidth * 2f) - 0.5f, 0.024f, depth - 0.5f));
+        Box(yard, "Path", P.Path, new(0f, 0.02f, YardNorthEdge - RowZ + 1.5f), new(3.2f, 0.04f, 4f));
+        for (var i = 0; i < Machines.Length - 1; i++)
+        {
+            var x = ((i - 1.5f) * Spacing) + RowOffsetX + 1.6f;
+            TownBuilders.Lamp(yard, new Vector3(x, 0f, -3.2f));
+            Crates(yard, new Vector3(x, 0f, 2.6f), i);
+        }
+    }
+
+    private static void Crates(Transform yard, Vector3 at, int seed)
+    {
+        var random = new Random(seed + 17);
+        for (var k = 0; k < 3; k++)
+        {
+            var s = 0.5f + ((float)random.NextDouble() * 0.2f);
+            var p = at + new Vector3((k - 1) * 0.7f, s / 2f, (float)random.NextDouble() * 0.3f);
+            Box(yard, "Crate", Vary(P.Pallet, random, 0.1f), p, new Vector3(s), new Vector3(0f, (float)random.NextDouble() * 30f, 0f), shadow: true);
+        }
+        Part(yard, "Barrel", PrimitiveMesh.Cylinder, P.RoofTeal, at + new Vector3(1.3f, 0.45f, 0.2f), new Vector3(0.5f, 0.45f, 0.5f), shadow: true);
+    }
+}
