@@ -49,6 +49,9 @@ internal sealed class PhysicsBody
     /// <summary>The drive set an angular velocity too.</summary>
     public bool DrivenTurn;
 
+    /// <summary>The drive follows a transform that code moved, so the transform already holds the result.</summary>
+    public bool FollowsTransform;
+
     /// <summary>How far one step may carry the body before continuous detection is needed: half its thinnest solid part.</summary>
     public float CcdDistance;
 

@@ -8,12 +8,12 @@ namespace Stacktown.Engine.Physics;
 
 /// <summary>
 /// The trigger pass. Jitter has no triggers: trigger shapes are kept out of contacts by the broad-phase filter, and
-/// after each step the pairs are worked out here and compared with the previous step's. Only colliders that moved
-/// (awake bodies, teleported or rebuilt colliders) are looked at again: each finds the triggers near it in
-/// <see cref="TriggerGrid"/>, and a moving trigger also asks the tree for everything in its bounds; every candidate is
-/// confirmed by an exact overlap test. A pair of two colliders that both stayed still stands as it was. Pairs need a
-/// rigid body on at least one side. Both objects hear of enter and leave, as does the rigid body's object when it is
-/// not the collider's own.
+/// after each step the overlapping pairs are kept up to date here; a new pair is an enter, a lost one a leave. Only
+/// colliders that moved (awake bodies, teleported, rebuilt or removed colliders) are looked at again: each finds the
+/// triggers near it in <see cref="TriggerGrid"/>, and a moving trigger also asks the tree for everything in its
+/// bounds; every candidate is confirmed by an exact overlap test. A pair of two colliders that both stayed still
+/// stands as it was. Pairs need a rigid body on at least one side. Both objects hear of enter and leave, as does the
+/// rigid body's object when it is not the collider's own.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {

@@ -182,7 +182,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             return;
         }
         Flush();
-        PushChanges();
+        PushChanges(followByVelocity: true);
         DriveKinematicMoves(dt);
         GateContinuousDetection(dt);
         NoteAwakeBodies();
@@ -231,7 +231,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     public void SyncTransforms()
     {
         Flush();
-        PushChanges();
+        PushChanges(followByVelocity: false);
     }
 
     private void OnTransformChanged(Transform t)
@@ -244,8 +244,12 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         _changed.Add(links);
     }
 
-    /// <summary>Teleports bodies whose transforms code moved; rebuilds shapes whose scale or offset changed.</summary>
-    private void PushChanges()
+    /// <summary>
+    /// Moves bodies whose transforms code moved; rebuilds shapes whose scale or offset changed. A kinematic body that
+    /// moved a little follows by velocity over the step (<paramref name="followByVelocity"/>), which costs far less
+    /// than a teleport; queries that need the pose at once pass false.
+    /// </summary>
+    private void PushChanges(bool followByVelocity)
     {
         Flush();
         if (_changed.Count == 0)
@@ -261,7 +265,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             _ = links.Transform.LocalToWorldMatrix;
             foreach (var body in links.Bodies)
             {
-                Teleport(body);
+                Teleport(body, followByVelocity);
             }
             foreach (var c in links.OffsetColliders)
             {
@@ -275,7 +279,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         Flush();
     }
 
-    private void Teleport(PhysicsBody body)
+    // Beyond this a moved kinematic body jumps instead of sweeping there and pushing everything on the way.
+    private const float FollowDistance = 1f;
+    private const float FollowTurnCos = 0.9238795f; // cos(45 degrees / 2): a turn of less than 45 degrees
+
+    private void Teleport(PhysicsBody body, bool followByVelocity)
     {
         var t = body.Transform;
         var jitter = body.Jitter;
@@ -304,8 +312,24 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             // The queued move decides where it goes.
             return;
         }
-        jitter.Position = t.Position;
-        jitter.Orientation = t.Rotation;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (followByVelocity && rb.IsKinematic && Vector3.DistanceSquared(position, jitter.Position) <= FollowDistance * FollowDistance
+            && MathF.Abs(Quaternion.Dot(rotation, jitter.Orientation)) >= FollowTurnCos)
+        {
+            rb.MovePositionTarget = position;
+            rb.HasMovePosition = true;
+            if (rotation != (Quaternion)jitter.Orientation)
+            {
+                rb.MoveRotationTarget = rotation;
+                rb.HasMoveRotation = true;
+            }
+            body.FollowsTransform = true;
+            QueueMove(rb);
+            return;
+        }
+        jitter.Position = position;
+        jitter.Orientation = rotation;
         MarkMoved(body);
     }
 
@@ -320,6 +344,10 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             {
                 rb.HasMovePosition = false;
                 rb.HasMoveRotation = false;
+                if (rb.Body != null)
+                {
+                    rb.Body.FollowsTransform = false;
+                }
                 continue;
             }
             var jitter = body.Jitter;
@@ -410,6 +438,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             }
             if (!moved)
             {
+                continue;
+            }
+            if (body.FollowsTransform)
+            {
+                // The transform is where the body went; writing Jitter's pose back would only add rounding.
+                body.FollowsTransform = false;
+                MarkMoved(body);
                 continue;
             }
             var t = body.Transform;

@@ -64,9 +64,24 @@ public class WorldSyncTests
         }
 
         Assert.Equal(["enter item"], zoneLog.Events);
-        Assert.True(PhysicsQueries.Raycast(new Vector3(10f, 5f, 1f), -Vector3.UnitY, out var hit, 10f,
-            PhysicsQueries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
-        Assert.Same(itemCollider, hit.Collider);
+        Assert.Equal(new Vector3(0f, 0f, 1f), item.Transform.LocalPosition);
+        AssertItemUnder(new Vector3(10f, 5f, 1f));
+
+        // A long jump lands at once; a query after SyncTransforms sees a move made since the step.
+        carrier.Transform.Position = new Vector3(40f, 0f, 0f);
+        host.Step();
+        Assert.Equal(["enter item", "exit item"], zoneLog.Events);
+        AssertItemUnder(new Vector3(40f, 5f, 1f));
+        carrier.Transform.Position = new Vector3(40.3f, 0f, 0f);
+        PhysicsQueries.SyncTransforms();
+        AssertItemUnder(new Vector3(40.5f, 5f, 1f));
+
+        void AssertItemUnder(Vector3 origin)
+        {
+            Assert.True(PhysicsQueries.Raycast(origin, -Vector3.UnitY, out var hit, 10f, PhysicsQueries.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+            Assert.Same(itemCollider, hit.Collider);
+            Assert.Equal(4.75f, hit.Distance, 3);
+        }
     }
 
     [Fact]
