@@ -4,6 +4,7 @@ using Qor.Tollan.Data;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
+using Stacktown.Engine.Cameras;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Characters;
@@ -77,6 +78,18 @@ internal sealed class TownCoreWorld : IDisposable
         }
     }
 
+    /// <summary>The tutorial at <paramref name="step"/>, with its eleven hint objects, all hidden.</summary>
+    public static FirstTimeUserExperience Tutorial(int step)
+    {
+        PlayerPrefs.SetInt(SaveKeyNames.FirstTimeUserExperience, step);
+        var root = new GameObject("FirstTimeUserExperience");
+        for (var i = 0; i < 11; i++)
+        {
+            new GameObject("Hint" + i, root.Transform).SetActive(false);
+        }
+        return root.AddComponent<FirstTimeUserExperience>();
+    }
+
     public void Dispose()
     {
         _world.Dispose();
@@ -92,6 +105,9 @@ internal sealed class TownCoreWorld : IDisposable
         cam.AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0f, 15f, -15f);
         cam.Transform.LookAt(Vector3.Zero);
+        var follow = new GameObject("PlayerCam").AddComponent<VirtualCamera>(c => c.Priority = CameraPriorityController.SHOWN_PRIORITY);
+        cam.AddComponent<CameraBrain>();
+        cam.AddComponent<CameraPriorityController>(c => c.playerCam = follow);
         Spawner = new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(s =>
         {
             ResourceTemplates.Register(s);

@@ -148,10 +148,13 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         SetInteractable(_ftueSellButtonBG, canSell);
     }
 
-    /// <summary>The buy button works exactly when the balance covers the buy price.</summary>
+    /// <summary>
+    /// The buy button works exactly when the balance covers the buy price, and only at a point that has a machine
+    /// to send the item to (the steel mill takes no input): a press there would take the money for nothing.
+    /// </summary>
     public void BuyButtonSetting()
     {
-        var canBuy = GameEconomy.PlayerMoney >= _buyMoneyValue;
+        var canBuy = GameEconomy.PlayerMoney >= _buyMoneyValue && _sellSystem is { CanBuy: true };
         SetInteractable(_buyButton, canBuy);
         SetInteractable(_buyButtonBG, canBuy);
     }

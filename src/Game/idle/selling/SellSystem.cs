@@ -56,6 +56,9 @@ public sealed class SellSystem : Component
     /// <summary>The visiting player's stack, while the player is inside.</summary>
     public PlayerStack? VisitingStack => _playerStack;
 
+    /// <summary>The point has a machine to send bought items to.</summary>
+    public bool CanBuy => collectable != null && destinationTransform != null && _machineBackStack != null;
+
     public CollectableType Kind => collectable != null ? collectable.idleCollectableType : CollectableType.Null;
 
     /// <summary>Sells one item of the kind the player added last.</summary>
@@ -77,12 +80,12 @@ public sealed class SellSystem : Component
     /// <summary>Makes one item of the point's kind and sends it into the machine's input pile.</summary>
     public void BuyPoint()
     {
-        if (collectable == null || destinationTransform == null || _machineBackStack == null)
+        if (!CanBuy)
         {
             return;
         }
-        var item = Instantiate(collectable, destinationTransform.Position, collectable.Transform.LocalRotation);
-        item.MachineBackMove(_machineBackStack.Transform, _machineBackStack);
+        var item = Instantiate(collectable!, destinationTransform!.Position, collectable!.Transform.LocalRotation);
+        item.MachineBackMove(_machineBackStack!.Transform, _machineBackStack);
     }
 
     /// <summary>"$" and the money one sold item pays.</summary>
