@@ -64,17 +64,19 @@ public sealed class FactoryAreaSystem : Component
 
     /// <summary>
     /// The next payment step for balance <paramref name="balance"/> and remaining price <paramref name="remaining"/>:
-    /// 100 while both allow it, then 10, then 1, so a step never passes the price nor the balance.
+    /// with more than 100 in hand, 100 while more than 100 is left, else 10; with 11 to 100, 10 while more than 10
+    /// is left, else 1; with less, 1. A step of 10 is cut to 1 when less than 10 is left, so a price that is not a
+    /// multiple of 10 is met exactly instead of overpaid.
     /// </summary>
     public static int PaymentStep(int balance, int remaining)
     {
-        if (balance >= 101 && remaining > 100)
+        if (balance >= 101)
         {
-            return 100;
+            return remaining > 100 ? 100 : remaining >= 10 ? 10 : 1;
         }
-        if (balance >= 11 && remaining > 10)
+        if (balance >= 11)
         {
-            return 10;
+            return remaining > 10 ? 10 : 1;
         }
         return 1;
     }

@@ -1,0 +1,38 @@
+using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan.Data;
+using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Town;
+using Stacktown.Game.Tests.Idle;
+
+namespace Stacktown.Game.Tests.Construction;
+
+public sealed class TradePanelTests
+{
+    [Theory]
+    [InlineData(1, 7)]
+    [InlineData(3, 11)]
+    [InlineData(12, 29)]
+    public void The_panel_shows_the_income_per_item_and_buys_for_twice_that_plus_five(int income, int price)
+    {
+        using var town = new TownCoreWorld();
+        var panel = TradePanelBuilder.Build();
+        panel.SetText(income);
+
+        Assert.Equal("$" + income, panel.amountOfMoneyPerObjectMoneyText!.Text);
+        Assert.Equal("$" + income, panel.ftueAmountOfMoneyPerObjectMoneyText!.Text);
+        Assert.Equal("$" + price, panel.buyButtonMoneyText!.Text);
+        TownCoreWorld.Money = 100;
+        panel.BuyButtonClick();
+        Assert.Equal(100 - price, TownCoreWorld.Money);
+    }
+
+    [Fact]
+    public void Before_the_upgrade_panel_speaks_the_prices_follow_the_saved_income()
+    {
+        using var town = new TownCoreWorld();
+        PlayerPrefs.SetInt(SaveKeyNames.AmountOfMoneyPerObject, 4);
+        var panel = TradePanelBuilder.Build();
+        Assert.Equal(13, panel.BuyPrice);
+        Assert.Equal("$4", panel.amountOfMoneyPerObjectMoneyText!.Text);
+    }
+}
