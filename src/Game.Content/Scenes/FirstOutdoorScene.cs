@@ -1,9 +1,14 @@
 using System.Numerics;
+using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
+using Stacktown.Engine.Cameras;
 using Stacktown.Engine.Diagnostics;
+using Stacktown.Engine.Input;
 using Stacktown.Engine.Maths;
+using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Scenes;
+using Stacktown.Game.Content.Characters;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
 using P = Stacktown.Game.Content.Scenes.TownPalette;
 
@@ -11,7 +16,8 @@ namespace Stacktown.Game.Content.Scenes;
 
 /// <summary>
 /// The first town: a crossroads with a little plaza, cottages and a round tower, a building site, a pond, trees and
-/// flowers, and a storage yard of pallets piled with the five building materials, seen from a 3/4 view.
+/// flowers, and a storage yard of pallets piled with the five building materials, inside a hedge. The player walks
+/// it under a follow camera at a 3/4 view; everything solid blocks.
 /// </summary>
 public static class FirstOutdoorScene
 {
@@ -21,6 +27,20 @@ public static class FirstOutdoorScene
     public static readonly Vector3 CameraTarget = new(0f, 0f, 7f);
     public const float CameraFieldOfView = 45f;
     public static readonly Vector3 SunEuler = new(52f, -35f, 0f);
+
+    /// <summary>Where the player stands in this town (start point 0), and where it comes back from a runner.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 0f, 3.5f);
+    public static readonly Vector3 RunnerReturn = new(0f, 0f, -5.5f);
+
+    /// <summary>The hedge round the town: x from -HalfWidth to HalfWidth, z from SouthEdge to NorthEdge.</summary>
+    public const float HalfWidth = 26.5f;
+    public const float SouthEdge = -8f;
+    public const float NorthEdge = 38.5f;
+
+    /// <summary>The follow camera looks down at this angle from this far behind the player.</summary>
+    public const float FollowPitch = 47f;
+    public const float FollowDistance = 12.5f;
+    public const float FollowFieldOfView = 40f;
 
     public static readonly HouseSpec[] Houses =
     [
@@ -73,7 +93,7 @@ public static class FirstOutdoorScene
     {
         var random = new Random(Seed);
         TownBuilders.ItemsBuilt = 0;
-        BuildSetting();
+        var camera = BuildSetting();
         var ground = new GameObject("Ground").Transform;
         BuildGround(ground, random);
         var town = new GameObject("Town").Transform;
@@ -104,10 +124,12 @@ public static class FirstOutdoorScene
         {
             TownBuilders.Pile(yard, pile, random);
         }
+        BuildBorder(random);
+        BuildPlayer(camera);
         Log.Info($"Town built: {TownBuilders.ItemsBuilt} material items.");
     }
 
-    private static void BuildSetting()
+    private static GameObject BuildSetting()
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = CameraPosition;
@@ -138,11 +160,76 @@ public static class FirstOutdoorScene
             s.FogStart = 45f;
             s.FogEnd = 160f;
         });
+        return camera;
+    }
+
+    /// <summary>The hedge the player cannot leave by, and the town's floor volume that records the town.</summary>
+    private static void BuildBorder(Random random)
+    {
+        var border = new GameObject("Border").Transform;
+        var sw = new Vector3(-HalfWidth, 0f, SouthEdge);
+        var se = new Vector3(HalfWidth, 0f, SouthEdge);
+        var nw = new Vector3(-HalfWidth, 0f, NorthEdge);
+        var ne = new Vector3(HalfWidth, 0f, NorthEdge);
+        TownBuilders.Hedge(border, sw, se, random);
+        TownBuilders.Hedge(border, se, ne, random);
+        TownBuilders.Hedge(border, ne, nw, random);
+        TownBuilders.Hedge(border, nw, sw, random);
+
+        var floor = new GameObject("TownFloor", border);
+        floor.Transform.Position = new Vector3(0f, 1.5f, (SouthEdge + NorthEdge) / 2f);
+        floor.AddComponent<BoxCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Size = new Vector3(HalfWidth * 2f, 3f, NorthEdge - SouthEdge);
+        });
+        floor.AddComponent<PlayerTownCollider>(c => c._towmId = (int)TownId.FirstTown);
+    }
+
+    /// <summary>The joystick, the start and return points, the player, its follower and the follow camera on the brain.</summary>
+    private static void BuildPlayer(GameObject mainCamera)
+    {
+        var joystick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
+
+        var townStarts = new GameObject("TownStartPoints").Transform;
+        Point(townStarts, "FirstTown", PlayerStart);
+        var runnerExits = new GameObject("RunnerExitPoints").Transform;
+        Point(runnerExits, "Runner0", RunnerReturn);
+
+        var rig = PlayerBuilder.Build(null, joystick, townStarts, runnerExits);
+        // The game opens with the builder turned to the camera, face first.
+        rig.Root.Transform.SetPositionAndRotation(PlayerStart, QuaternionMath.Euler(0f, 180f, 0f));
+
+        new GameObject("PlayerFollower").AddComponent<PlayerFollower>(f => f.player = rig.Root.Transform);
+
+        var look = QuaternionMath.Euler(FollowPitch, 0f, 0f);
+        var offset = -Vector3.Transform(Vector3.UnitZ, look) * FollowDistance;
+        var follow = new GameObject("PlayerCam");
+        follow.Transform.SetPositionAndRotation(PlayerStart + offset, look);
+        var playerCam = follow.AddComponent<VirtualCamera>(c =>
+        {
+            c.Priority = CameraPriorityController.SHOWN_PRIORITY;
+            c.Follow = rig.Root.Transform;
+            c.FollowOffset = offset;
+            c.FollowDamping = new Vector3(0.45f, 0.6f, 0.45f);
+            c.FieldOfView = FollowFieldOfView;
+        });
+        mainCamera.AddComponent<CameraBrain>(b => b.DefaultBlendTime = 1f);
+        mainCamera.AddComponent<CameraPriorityController>(c => c.playerCam = playerCam);
+    }
+
+    private static void Point(Transform parent, string name, Vector3 position)
+    {
+        var t = new GameObject(name, parent).Transform;
+        t.Position = position;
     }
 
     private static void BuildGround(Transform ground, Random random)
     {
         Part(ground, "Grass", PrimitiveMesh.Plane, P.Grass, Vector3.Zero, new(30f, 1f, 30f));
+        var floor = new GameObject("GroundCollider", ground);
+        floor.Transform.Position = new Vector3(0f, -0.5f, 15f);
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(120f, 1f, 120f));
         // Streets: the main road runs away from the camera, the high street crosses it at the plaza.
         Box(ground, "MainRoad", P.Path, new(0f, 0.02f, 12f), new(3.2f, 0.04f, 60f));
         Box(ground, "HighStreet", P.Path, new(0f, 0.021f, 10f), new(60f, 0.04f, 3.2f));
@@ -153,6 +240,7 @@ public static class FirstOutdoorScene
         Part(ground, "FountainWater", PrimitiveMesh.Cylinder, P.Water, new(0f, 0.38f, 10f), new(2.2f, 0.1f, 2.2f));
         Part(ground, "FountainColumn", PrimitiveMesh.Cylinder, P.Stone, new(0f, 0.8f, 10f), new(0.35f, 0.5f, 0.35f));
         Part(ground, "FountainTop", PrimitiveMesh.Sphere, P.Water, new(0f, 1.4f, 10f), new(0.55f, 0.4f, 0.55f));
+        Blockers.Round(ground.GameObject, new(0f, 0f, 10f), 1.32f);
         // Garden paths up to the doors.
         Box(ground, "PathA", P.Path, new(-4.2f, 0.018f, 2.5f), new(2.6f, 0.036f, 1.2f));
         Box(ground, "PathB", P.Path, new(-7.5f, 0.018f, 14f), new(1.2f, 0.036f, 2.8f));
@@ -160,6 +248,9 @@ public static class FirstOutdoorScene
         // A pond with stones round the edge.
         Part(ground, "PondEdge", PrimitiveMesh.Cylinder, P.GrassDark, new(-15f, 0.02f, 11f), new(6.6f, 0.02f, 4.6f));
         Part(ground, "Pond", PrimitiveMesh.Cylinder, P.Water, new(-15f, 0.04f, 11f), new(6f, 0.02f, 4f));
+        // Two crossed boxes keep the player out of the oval pond and off its stones.
+        Blockers.Box(ground.GameObject, new(-15f, 0.5f, 11f), new(5.9f, 1f, 2.3f));
+        Blockers.Box(ground.GameObject, new(-15f, 0.5f, 11f), new(3.5f, 1f, 3.9f));
         for (var i = 0; i < 14; i++)
         {
             var a = i / 14f * MathF.Tau;

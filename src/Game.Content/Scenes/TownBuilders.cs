@@ -80,6 +80,7 @@ public static class TownBuilders
         Window(t, new Vector3(-w / 2f, windowY, 0f), 90f);
         Window(t, new Vector3(w / 2f, windowY, 0f), -90f);
         Window(t, new Vector3(0f, windowY, d / 2f), 180f);
+        Blockers.Box(root, new(0f, h / 2f, -0.225f), new(w + 0.3f, h, d + 0.75f));
         return root;
     }
 
@@ -105,6 +106,7 @@ public static class TownBuilders
         Part(t, "Finial", PrimitiveMesh.Sphere, P.Scaffold, new(0f, height + (radius * 1.85f), 0f), new(0.25f, 0.25f, 0.25f));
         Box(t, "Door", P.Door, new(0f, 0.75f, -radius + 0.02f), new(0.8f, 1.3f, 0.1f));
         Window(t, new Vector3(0f, height * 0.65f, -radius - 0.02f), 0f);
+        Blockers.Round(root, Vector3.Zero, radius * 1.1f);
         return root;
     }
 
@@ -113,6 +115,13 @@ public static class TownBuilders
         var root = Group("Tree", parent, s.Position, (float)random.NextDouble() * 360f);
         var t = root.Transform;
         var k = s.Size;
+        var reach = s.Kind switch
+        {
+            TreeKind.Round => 0.7f,
+            TreeKind.Pine => 1f,
+            _ => 0.9f,
+        };
+        Blockers.Box(root, new(0f, 1f, 0f), new(reach * k, 2f, reach * k));
         switch (s.Kind)
         {
             case TreeKind.Round:
@@ -141,6 +150,7 @@ public static class TownBuilders
         Part(t, "Post", PrimitiveMesh.Cylinder, P.Lamp, new(0f, 1.3f, 0f), new(0.12f, 1.3f, 0.12f), shadow: true);
         Part(t, "Head", PrimitiveMesh.Box, P.Lamp, new(0f, 2.65f, 0f), new(0.4f, 0.1f, 0.4f));
         Part(t, "Light", PrimitiveMesh.Sphere, P.LampGlow, new(0f, 2.45f, 0f), new(0.32f, 0.32f, 0.32f));
+        Blockers.Box(root, new(0f, 1.3f, 0f), new(0.35f, 2.6f, 0.35f));
     }
 
     /// <summary>A picket fence from <paramref name="from"/> to <paramref name="to"/> on the ground.</summary>
@@ -159,6 +169,26 @@ public static class TownBuilders
         }
         Box(t, "Rail", P.Fence, new(0f, 0.55f, length / 2f), new(0.05f, 0.08f, length));
         Box(t, "RailLow", P.Fence, new(0f, 0.25f, length / 2f), new(0.05f, 0.08f, length));
+        Blockers.Box(root, new(0f, 0.45f, length / 2f), new(0.2f, 0.9f, length + 0.1f));
+    }
+
+    /// <summary>A clipped hedge from <paramref name="from"/> to <paramref name="to"/>: a solid row with a lumpy top.</summary>
+    public static void Hedge(Transform? parent, Vector3 from, Vector3 to, Random random)
+    {
+        var delta = to - from;
+        var length = delta.Length();
+        var yaw = MathF.Atan2(delta.X, delta.Z) * (180f / MathF.PI);
+        var root = Group("Hedge", parent, from, yaw);
+        var t = root.Transform;
+        Box(t, "Row", P.Pine, new(0f, 0.45f, length / 2f), new(0.9f, 0.9f, length + 0.9f), shadow: true);
+        var lumps = Math.Max(2, (int)(length / 1.25f) + 1);
+        for (var i = 0; i < lumps; i++)
+        {
+            var z = length * i / (lumps - 1);
+            var s = 1f + (((float)random.NextDouble() - 0.5f) * 0.25f);
+            Part(t, "Lump", PrimitiveMesh.Sphere, Vary(P.Leaves, random, 0.08f), new(0f, 0.92f, z), new(1.05f * s, 0.55f * s, 1.45f * s));
+        }
+        Blockers.Box(root, new(0f, 0.6f, length / 2f), new(1f, 1.2f, length + 1f));
     }
 
     public static void FlowerPatch(Transform? parent, Vector3 centre, float radius, int count, Random random)
@@ -186,6 +216,7 @@ public static class TownBuilders
         {
             Box(t, "Runner", Darken(P.Pallet, 0.8f), new(x, 0.09f, 0f), new(0.3f, 0.18f, 2.4f));
         }
+        Blockers.Box(root, new(0f, 1f, 0f), new(2.4f, 2f, 2.4f));
         const float deck = 0.26f;
         switch (s.Kind)
         {
@@ -311,6 +342,8 @@ public static class TownBuilders
         Box(t, "SignBoard", P.Trim, new(-(width / 2f) - 0.2f, 1.5f, -(depth / 2f) - 1.3f), new(1.4f, 0.8f, 0.08f), shadow: true);
         Box(t, "SignStripe", P.Scaffold, new(-(width / 2f) - 0.2f, 1.5f, -(depth / 2f) - 1.35f), new(1.2f, 0.2f, 0.02f));
         Box(t, "SignLeg", P.Lamp, new(-(width / 2f) - 0.2f, 0.6f, -(depth / 2f) - 1.25f), new(0.08f, 1.2f, 0.08f));
+        Blockers.Box(root, new(0f, 1.5f, 0f), new(width + 1f, 3f, depth + 1.3f));
+        Blockers.Box(root, new(-(width / 2f) - 0.2f, 1f, -(depth / 2f) - 1.3f), new(1.5f, 2f, 0.3f));
         return root;
     }
 

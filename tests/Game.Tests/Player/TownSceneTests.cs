@@ -1,0 +1,94 @@
+using System.Numerics;
+using _IdleTemplate.Scripts.GamePlay;
+using Stacktown.Engine;
+using Stacktown.Engine.Input;
+using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Tests.Framework;
+
+namespace Stacktown.Game.Tests.Players;
+
+public sealed class TownSceneTests : IDisposable
+{
+    private readonly Stacktown.Engine.Hosting.HeadlessHost _host = new(0.02f);
+    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly AnalyticsRecorder _analytics = new();
+    private readonly LogCapture _log = new();
+    private readonly ScriptedInput _input;
+
+    public TownSceneTests()
+    {
+        PlayerPrefs.Store = new MemoryKeyValueStore();
+        _input = ScriptedInput.Install();
+        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
+        SceneManager.LoadScene(ContentScenes.Town);
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _log.Dispose();
+        _analytics.Dispose();
+        PlayerPrefs.Store = _previousStore;
+    }
+
+    [Fact]
+    public void The_player_starts_in_the_first_town_under_the_follow_camera_and_works_round_the_fountain()
+    {
+        var player = Player.Instance!;
+        Assert.Equal(FirstOutdoorScene.PlayerStart, player.Transform.Position, new Tolerance(0.05f));
+        Assert.Equal(0, PlayerPrefs.GetInt("PlayerTownId", -1));
+        Assert.Equal(1f, PlayerPrefs.GetFloat("LocalScale", -1f));
+
+        // Straight up the main road into the fountain: the basin (radius 1.32 at z = 10) is never entered, and the
+        // player, pressed against its curve, works round it rather than sticking.
+        var basin = new Vector3(0f, 0f, 10f);
+        var closest = float.MaxValue;
+        _input.Press(Key.W);
+        for (var i = 0; i < 200; i++)
+        {
+            _host.Step();
+            var flat = player.Transform.Position with { Y = 0f };
+            closest = MathF.Min(closest, Vector3.Distance(flat, basin));
+        }
+        Assert.InRange(closest, 1.32f + 0.4f - 0.05f, 1.32f + 0.4f + 0.1f);
+        var p = player.Transform.Position;
+        Assert.True(p.Z > 12f, $"still held at {p}");
+        _input.Release(Key.W);
+        _host.RunFor(2f);
+        p = player.Transform.Position;
+
+        // The main camera sits behind and above the player and looks down at it.
+        var camera = Camera.Main!.Transform;
+        var toPlayer = Vector3.Normalize(p - camera.Position);
+        Assert.True(Vector3.Dot(camera.Forward, toPlayer) > 0.995f);
+        var pitch = FirstOutdoorScene.FollowPitch * MathF.PI / 180f;
+        var behind = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * FirstOutdoorScene.FollowDistance;
+        Assert.True(Vector3.Distance(p + behind, camera.Position) < 0.3f, $"camera at {camera.Position} for a player at {p}");
+    }
+
+    [Fact]
+    public void Running_along_the_hedge_never_leaves_the_town()
+    {
+        // Down the main road between the pallets to the southern hedge, then slide along it to the western one.
+        var player = Player.Instance!;
+        _input.Press(Key.S);
+        _host.RunFor(3f);
+        Assert.InRange(player.Transform.Position.Z, FirstOutdoorScene.SouthEdge + 0.5f, FirstOutdoorScene.SouthEdge + 1.2f);
+        _input.Press(Key.A);
+        _host.RunFor(6f);
+        var p = player.Transform.Position;
+        Assert.InRange(p.X, -FirstOutdoorScene.HalfWidth + 0.5f, -FirstOutdoorScene.HalfWidth + 1.2f);
+        Assert.InRange(p.Z, FirstOutdoorScene.SouthEdge + 0.5f, FirstOutdoorScene.SouthEdge + 1.2f);
+    }
+
+    private sealed class Tolerance(float epsilon) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= epsilon;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
