@@ -83,11 +83,12 @@ public sealed class MachineStack : Component
     {
         _machine = GetComponentInParent<MachineStateControl>(includeInactive: true);
         _machineSaveSystem = GetComponentInParent<MachineSaveSystem>(includeInactive: true);
+        // Read on creation, before anything can push and overwrite the saved count with a smaller one.
+        totalCount += SavedCount();
     }
 
     protected override void Start()
     {
-        totalCount += SavedCount();
         if (totalCount < 1)
         {
             return;
