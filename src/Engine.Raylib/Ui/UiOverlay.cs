@@ -54,6 +54,7 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var scissor = false;
+        var additive = false;
         foreach (ref readonly var batch in batches)
         {
             if (batch.VertexCount == 0)
@@ -74,7 +75,23 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
                 RL.EndScissorMode();
                 scissor = false;
             }
+            if (batch.Additive != additive)
+            {
+                additive = batch.Additive;
+                if (additive)
+                {
+                    RL.BeginBlendMode(BlendMode.Additive);
+                }
+                else
+                {
+                    RL.EndBlendMode();
+                }
+            }
             DrawBatch(vertices.Slice(batch.VertexStart, batch.VertexCount), TextureId(batch.Texture));
+        }
+        if (additive)
+        {
+            RL.EndBlendMode();
         }
         if (scissor)
         {

@@ -40,6 +40,16 @@ public sealed class Canvas : Component
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 Size => RectTransform.Size;
 
+    /// <summary>The window's size in canvas units, for a screen canvas.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            var scale = ComputeScale(Screen.Width, Screen.Height);
+            return new Vector2(Screen.Width / scale, Screen.Height / scale);
+        }
+    }
+
     /// <summary>The scale a screen canvas takes on a window of this size.</summary>
     public float ComputeScale(int width, int height)
     {

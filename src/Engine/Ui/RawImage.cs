@@ -11,9 +11,12 @@ public sealed class RawImage : Graphic
     [Designer]
     public UvRect UvRect = UvRect.Full;
 
-    private const float GlintCenterOffset = 2f;
-    private const float GlintHalfWidth = 0.14f;
-    private const float GlintAlpha = 0.45f;
+    private const float GlintHalfWidth = 0.12f;
+    private const float GlintAlpha = 0.5f;
+
+    /// <summary>Where the glint is, across the image (0 left edge, 1 right edge), for a progression value.</summary>
+    public static float GlintCenter(float progression) =>
+        progression < 0.75f ? progression + 0.5f : ((progression - 1f) * 0.75f) - 0.25f;
 
     public override Vector2 PreferredSize => Texture != null ? new Vector2(Texture.Width, Texture.Height) : base.PreferredSize;
 
@@ -24,34 +27,24 @@ public sealed class RawImage : Graphic
         {
             return;
         }
+        builder.SetTexture(Texture);
+        builder.Rect(rect, UvRect, color);
         var material = Material;
         if (material == null || !material.HasProperty(UiMaterialProperties.Progression))
         {
-            builder.SetTexture(Texture);
-            builder.Rect(rect, UvRect, color);
             return;
         }
-
-        var p = material.GetFloat(UiMaterialProperties.Progression);
-        // Below the sweep the image is revealed from the bottom; above it a glint crosses the image.
-        var reveal = Math.Clamp(p + 0.5f, 0f, 1f);
-        if (reveal <= 0f)
-        {
-            return;
-        }
-        var shown = new UiRect(rect.X, rect.Y, rect.Width, rect.Height * reveal);
-        var uv = UvRect with { V0 = UvRect.V1 + ((UvRect.V0 - UvRect.V1) * reveal) };
-        builder.SetTexture(Texture);
-        builder.Rect(shown, uv, color);
-
-        var glint = p - GlintCenterOffset;
+        var glint = GlintCenter(material.GetFloat(UiMaterialProperties.Progression));
         var x0 = MathF.Max(0f, glint - GlintHalfWidth);
         var x1 = MathF.Min(1f, glint + GlintHalfWidth);
-        if (x1 > x0)
+        if (x1 <= x0)
         {
-            builder.SetTexture(null);
-            var band = new UiRect(rect.X + (rect.Width * x0), rect.Y, rect.Width * (x1 - x0), rect.Height);
-            builder.Rect(band, UvRect.Full, builder.Pack(Color.White with { A = GlintAlpha }));
+            return;
         }
+        // The image again over the band, added on: it brightens only where the image itself is drawn.
+        var band = new UiRect(rect.X + (rect.Width * x0), rect.Y, rect.Width * (x1 - x0), rect.Height);
+        var uv = new UvRect(UvRect.U0 + ((UvRect.U1 - UvRect.U0) * x0), UvRect.V0, UvRect.U0 + ((UvRect.U1 - UvRect.U0) * x1), UvRect.V1);
+        builder.SetAdditiveTexture(Texture);
+        builder.Rect(band, uv, builder.Pack(Color.White with { A = GlintAlpha }));
     }
 }

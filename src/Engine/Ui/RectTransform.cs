@@ -119,8 +119,19 @@ public sealed class RectTransform : Component, ITweenableAnchoredPosition
         }
     }
 
-    /// <summary>The size in canvas units, from the anchors and the parent's size.</summary>
-    public Vector2 Size => ((_anchorMax - _anchorMin) * ParentSize) + _sizeDelta;
+    /// <summary>The size in canvas units, from the anchors and the parent's size (a screen canvas: the window's).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            // A screen canvas spans the window even before its first layout, so a scene being built places against it.
+            if (Transform.Parent == null && (Canvas ?? GameObject.GetComponent<Canvas>()) is { IsWorldSpace: false } canvas)
+            {
+                return canvas.ScreenSize;
+            }
+            return ((_anchorMax - _anchorMin) * ParentSize) + _sizeDelta;
+        }
+    }
 
     /// <summary>The rectangle in its own space: the pivot at the origin.</summary>
     public UiRect Rect
@@ -132,8 +143,19 @@ public sealed class RectTransform : Component, ITweenableAnchoredPosition
         }
     }
 
-    /// <summary>The parent's rectangle, when the parent is a UI element.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    /// <summary>The parent's rectangle, when the parent is a UI element (a canvas always is, even before it first runs).</summary>
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            var parent = Transform.Parent?.GameObject;
+            if (parent == null)
+            {
+                return null;
+            }
+            return parent.GetComponent<RectTransform>() ?? parent.GetComponent<Canvas>()?.RectTransform;
+        }
+    }
 
     /// <summary>Sets anchors, pivot, size and position in one go.</summary>
     public RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)

@@ -20,6 +20,9 @@ public struct UiBatch
     public int VertexCount;
     public bool Clipped;
 
+    /// <summary>Added onto what is below (for glints) rather than blended over it.</summary>
+    public bool Additive;
+
     /// <summary>Screen pixels from the top-left, y down; only meaningful when <see cref="Clipped"/>.</summary>
     public float ClipX;
     public float ClipY;
@@ -51,18 +54,18 @@ public sealed class UiDrawList
     }
 
     /// <summary>Starts a new batch unless the last one already draws with this texture and clip.</summary>
-    internal void SetState(UiTexture? texture, in UiClip clip)
+    internal void SetState(UiTexture? texture, in UiClip clip, bool additive = false)
     {
         if (_batchCount > 0)
         {
             ref var last = ref _batches[_batchCount - 1];
-            if (last.Texture == texture && SameClip(last, clip))
+            if (last.Texture == texture && last.Additive == additive && SameClip(last, clip))
             {
                 return;
             }
             if (last.VertexCount == 0)
             {
-                Assign(ref last, texture, clip);
+                Assign(ref last, texture, clip, additive);
                 return;
             }
         }
@@ -71,7 +74,7 @@ public sealed class UiDrawList
             Array.Resize(ref _batches, _batches.Length * 2);
         }
         ref var batch = ref _batches[_batchCount++];
-        Assign(ref batch, texture, clip);
+        Assign(ref batch, texture, clip, additive);
     }
 
     internal Span<UiVertex> AddQuadVertices()
@@ -86,9 +89,10 @@ public sealed class UiDrawList
         return span;
     }
 
-    private void Assign(ref UiBatch batch, UiTexture? texture, in UiClip clip)
+    private void Assign(ref UiBatch batch, UiTexture? texture, in UiClip clip, bool additive)
     {
         batch.Texture = texture;
+        batch.Additive = additive;
         batch.VertexStart = _vertexCount;
         batch.VertexCount = 0;
         batch.Clipped = clip.Enabled;

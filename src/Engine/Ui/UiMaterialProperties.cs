@@ -3,8 +3,8 @@ namespace Stacktown.Engine.Ui;
 /// <summary>
 /// The material properties UI graphics understand, the UI's small set of "shaders":
 /// corner colours blend a gradient across an image; "_R" draws a ripple at that progress (0 hidden, 1 full size and
-/// faded out) in "_Color"; "_Progression" sweeps a raw image: below 0.5 it is revealed from the bottom, and a bright
-/// band crosses it while the value runs from 1.8 to 3.
+/// faded out) in "_Color"; "_Progression" runs a glint across a raw image, left to right, as the value goes from
+/// -0.5 to 0.5 and again, slower and with a pause either side, from 1 to 3.
 /// </summary>
 public static class UiMaterialProperties
 {

@@ -37,6 +37,9 @@ public sealed class UiMeshBuilder
 
     public void SetTexture(UiTexture? texture) => _list.SetState(texture, _clip);
 
+    /// <summary>Quads that follow add light onto what is below, in the texture's own shape.</summary>
+    public void SetAdditiveTexture(UiTexture? texture) => _list.SetState(texture, _clip, additive: true);
+
     /// <summary>A colour already multiplied by <see cref="Multiplier"/>, packed.</summary>
     public uint Pack(Color color) => UiColor.Pack(color * Multiplier);
 

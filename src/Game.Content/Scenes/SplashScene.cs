@@ -24,17 +24,17 @@ public static class SplashScene
         var root = canvas.Transform;
         Gradient("Background", root, P.SkyTop, P.SkyBottom);
 
-        var iconRect = Rect("GameIcon", root, new Vector2(0.5f, 0.58f), new Vector2(260f, 260f));
+        var iconRect = Rect("GameIcon", root, new Vector2(0.5f, 0.62f), new Vector2(250f, 250f));
         var icon = iconRect.GameObject.AddComponent<RawImage>(i =>
         {
             i.Texture = UiIcons.Logo;
             i.RaycastTarget = false;
             i.Material = new Material { Name = "SplashIcon" };
         });
-        var name = Text("ProductName", root, "STACKTOWN", 84f, new Vector2(0.5f, 0.3f), new Vector2(1000f, 110f));
+        var name = Text("ProductName", root, "STACKTOWN", 84f, new Vector2(0.5f, 0.28f), new Vector2(1000f, 110f));
         var loading = Text("Loading", root, "LOADING.", 34f, new Vector2(0.5f, 0.1f), new Vector2(400f, 50f), alignment: TextAnchor.MiddleLeft);
-        // Left-aligned in a box centred on the screen, so the word stays put while its dots count.
-        loading.RectTransform.AnchoredPosition = new Vector2(60f, 0f);
+        // Left-aligned, its left edge where "LOADING..." would start if centred, so the word stays put while the dots count.
+        loading.RectTransform.AnchoredPosition = new Vector2(200f - 92f, 0f);
 
         canvas.GameObject.AddComponent<SplashLoadingScreen>(s =>
         {

@@ -42,6 +42,31 @@ public sealed class LayoutTests
         Near(new Vector2(width / 2f, height / 2f), middle.LocalToScreenPoint(middle.Rect.Min));
     }
 
+    private sealed class StartProbe : Component
+    {
+        public Vector3 PositionAtStart;
+
+        protected internal override void Start() => PositionAtStart = Transform.Position;
+    }
+
+    [Fact]
+    public void Elements_built_with_a_scene_stand_in_place_before_their_first_frame()
+    {
+        using var ui = new UiFixture();
+        Scenes.SceneManager.Register("Menu", _ =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var badge = UiFixture.Element("Badge", canvas.Transform, new Vector2(0.5f, 0.75f), new Vector2(100f, 100f));
+            badge.GameObject.AddComponent<StartProbe>();
+        });
+        ui.Host.LoadScene("Menu");
+        ui.Host.Step();
+
+        var probe = EngineObject.FindFirstObjectByType<StartProbe>()!;
+        Assert.Equal(new Vector3(640f, 540f, 0f), probe.PositionAtStart);
+    }
+
     [Fact]
     public void Resizing_the_window_keeps_anchored_positions_and_resizes_stretched_elements()
     {
