@@ -103,11 +103,11 @@ public static class GameCanvasBuilder
         var area = Stretched(InGameUI.TAP_TO_START, screen);
         Panel(area, Color.Clear, raycast: true);
         area.GameObject.AddComponent<EventTrigger>();
-        var hand = Icon("Hand", area.Transform, UiIcons.Hand, new Vector2(0.5f, 0.18f), 120f, new Vector2(60f, -10f));
+        var hand = Icon("Hand", area.Transform, UiIcons.Hand, new Vector2(0.5f, 0.1f), 110f, new Vector2(70f, 0f));
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
-        Text("TapToStart", area.Transform, "TAP TO START", 64f, new Vector2(0.5f, 0.34f), new Vector2(900f, 90f));
-        Text("TownHint", area.Transform, "Walk the town, carry materials and build!", 30f, new Vector2(0.5f, 0.25f), new Vector2(1000f, 50f));
-        Text("RunnerHint", area.Transform, "Swipe to steer and collect everything!", 30f, new Vector2(0.5f, 0.25f), new Vector2(1000f, 50f));
+        Text("TapToStart", area.Transform, "TAP TO START", 64f, new Vector2(0.5f, 0.36f), new Vector2(900f, 90f));
+        Text("TownHint", area.Transform, "Walk the town, carry materials and build!", 30f, new Vector2(0.5f, 0.27f), new Vector2(1000f, 50f));
+        Text("RunnerHint", area.Transform, "Swipe to steer and collect everything!", 30f, new Vector2(0.5f, 0.27f), new Vector2(1000f, 50f));
     }
 
     private static void BuildDragToMove(Transform screen)

@@ -65,7 +65,7 @@ public static class LevelSelectScene
         Panel(locked, P.Grey, 30f);
         Icon("Lock", locked.Transform, UiIcons.Lock, new Vector2(0.5f, 0.2f), 48f);
 
-        Text(Rect("Number", rect.Transform).Stretch(0f, 30f, 0f, 10f), "1", 60f);
+        Text(Rect("Number", rect.Transform).Stretch(0f, 44f, 0f, 6f), "1", 60f);
         var level = rect.GameObject.AddComponent<LevelUI>();
         rect.GameObject.SetActive(false);
         return level;

@@ -1,4 +1,5 @@
 using System.Collections;
+using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan;
 using Qor.Tollan.Data;
 using Qor.Tollan.Leaderboard;
@@ -182,6 +183,8 @@ public sealed class ScreenTests : IDisposable
     {
         SaveKeys.CurrentLevel = 4;
         Play(4);
+        var startCamera = new GameObject("StartCamera");
+        new GameObject("TownsControlManager").AddComponent<TownsControlManager>(t => t._startCamera = startCamera);
         var screen = _ui.InGameUI;
         Assert.Equal("LEVEL 4", screen.LevelText!.Text);
         var area = screen.TapToStartArea!;
@@ -196,6 +199,7 @@ public sealed class ScreenTests : IDisposable
         _host.Step(2);
         Assert.Equal(1, starts);
         Assert.False(area.ActiveSelf);
+        Assert.False(startCamera.ActiveSelf);
         screen.TapToStart();
         Assert.Equal(1, starts);
     }

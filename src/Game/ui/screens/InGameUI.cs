@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Data;
 using Qor.Tollan.SceneManagement;
 using Stacktown.Engine;
@@ -41,7 +42,10 @@ public sealed class InGameUI : Component
     /// <summary>Runs once, at the first tap on the tap-to-start area.</summary>
     public event Action? OnLevelStart;
 
-    /// <summary>Runs when the drag-to-move panel opens (the runner stops) and at its first press (the run starts).</summary>
+    /// <summary>
+    /// The runner's forward run stops when the drag-to-move panel opens and starts at its first press; the runner's
+    /// movement joins these.
+    /// </summary>
     public static event Action? RunnerRunStopping;
 
     public static event Action? RunnerRunStarting;
@@ -97,12 +101,9 @@ public sealed class InGameUI : Component
         TapToStartArea?.SetActive(false);
         if (_ıdleScene)
         {
-            TownLevelStarting?.Invoke();
+            TownsControlManager.Instance?.LevelStartSettings();
         }
     }
-
-    /// <summary>On the town scene, the tap to start hands over to the town's level-start settings.</summary>
-    public static event Action? TownLevelStarting;
 
     public void DragToMove()
     {
