@@ -24,8 +24,8 @@ public static class MachineBuilders
     public static readonly Vector3 PlinthSize = new(2.8f, PlinthHeight, 2.2f);
     public const float SpawnX = 0f;
     public const float ExitX = 2.1f;
-    public const float FrontPileX = 3.3f;
-    public const float BackPileX = -2.2f;
+    /// <summary>Room between the belt's end or the plinth and the nearest pile column.</summary>
+    public const float PileGap = 0.15f;
     public const float PileZ = -0.55f;
     public const float PalletHeight = 0.1f;
     public const float ZoneMargin = 1.1f;
@@ -55,8 +55,8 @@ public static class MachineBuilders
 
     public static PileSpacing BackSpacing(CollectableType kind) => kind switch
     {
-        CollectableType.Wood => new(0.52f, 0.58f, 1.1f, LogSize),
-        _ => new(0.34f, 0.48f, 0.68f, BrickSize),
+        CollectableType.Wood => new(0.52f, 1.1f, 0.58f, LogSize),
+        _ => new(0.34f, 0.68f, 0.48f, BrickSize),
     };
 
     /// <summary>Builds a machine of <paramref name="spec"/>'s kind under <paramref name="parent"/>.</summary>
@@ -71,7 +71,7 @@ public static class MachineBuilders
         var spawn = Point(t, "SpawnPoint", new Vector3(SpawnX, BeltTop, 0f));
         var exit = Point(t, "ProductExit", new Vector3(ExitX, BeltTop, 0f));
 
-        var workerStop = Point(t, "WorkerStop", new Vector3(FrontPileX + 1f, 0f, PileZ - 2.2f));
+        var workerStop = Point(t, "WorkerStop", new Vector3(ExitX + 1.5f, 0f, PileZ - 2.4f));
         // The state first: the piles look it up as they wake.
         var state = root.AddComponent<MachineStateControl>(s =>
         {
@@ -79,8 +79,10 @@ public static class MachineBuilders
             s.machineDestination = workerStop;
             s._townId = TownId.FirstTown;
         });
-        var front = BuildPile(t, "FrontStack", spec.Kind, front: true, spec.Front, new Vector3(FrontPileX, 0f, PileZ));
-        var back = spec.Kind == CollectableType.Steel ? null : BuildPile(t, "BackStack", spec.Kind, front: false, spec.Back, new Vector3(BackPileX, 0f, PileZ));
+        var frontX = ExitX + 0.5f + PileGap + (spec.Front.Item.X / 2f);
+        var backX = -(PlinthSize.X / 2f) - PileGap - (spec.Back.Item.X / 2f);
+        var front = BuildPile(t, "FrontStack", spec.Kind, front: true, spec.Front, new Vector3(frontX, 0f, PileZ));
+        var back = spec.Kind == CollectableType.Steel ? null : BuildPile(t, "BackStack", spec.Kind, front: false, spec.Back, new Vector3(backX, 0f, PileZ + 0.8f));
         state.machineStack = front;
 
         void Common(IdleBaseMachine m)
@@ -102,7 +104,7 @@ public static class MachineBuilders
         };
 
         var zone = OutputZone(t, front, spec.Front);
-        var input = back != null ? InputZone(t, spec.Back) : null;
+        var input = back != null ? InputZone(t, back, spec.Back) : null;
         return new MachineRig(root, machine, state, save, front, back, zone, input, workerStop);
     }
 
@@ -167,8 +169,9 @@ public static class MachineBuilders
         spawn.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var items = new GameObject("Items", pile.Transform).Transform;
         items.LocalPosition = new Vector3(0f, PalletHeight + (spacing.Item.Y / 2f), 0f);
-        // The front pile grows to the right and away from the camera; the back pile to the left and away.
-        items.LocalRotation = front ? QuaternionMath.Euler(0f, 180f, 0f) : Quaternion.Identity;
+        // Both piles spread their columns away from the machine: the front one to the right (layers going back),
+        // the back one to the left (layers coming forward).
+        items.LocalRotation = QuaternionMath.Euler(0f, front ? 180f : -90f, 0f);
         var (size, centre) = Footprint(front, spacing);
         Box(pile.Transform, "Pallet", P.Pallet, new(centre.X, PalletHeight / 2f, centre.Y), new(size.X + 0.2f, PalletHeight, size.Y + 0.2f), shadow: true);
         var max = front ? MaxIndicator.Build(pile.Transform, new Vector3(centre.X, 10f * spacing.Row + 0.9f, centre.Y)) : null;
@@ -191,8 +194,8 @@ public static class MachineBuilders
             // Three columns going +x, two layers going +z.
             return (new Vector2((2f * s.Column) + s.Item.X, s.Layer + s.Item.Z), new Vector2(s.Column, s.Layer / 2f));
         }
-        // Two layers going -x, three columns going +z.
-        return (new Vector2(s.Layer + s.Item.X, (2f * s.Column) + s.Item.Z), new Vector2(-s.Layer / 2f, s.Column));
+        // Three columns going -x, two layers going -z.
+        return (new Vector2((2f * s.Column) + s.Item.X, s.Layer + s.Item.Z), new Vector2(-s.Column, -s.Layer / 2f));
     }
 
     private static PlayerMachineTrigger OutputZone(Transform t, MachineStack front, PileSpacing spacing)
@@ -211,11 +214,12 @@ public static class MachineBuilders
         return zone.AddComponent<PlayerMachineTrigger>(z => z._machineStack = front);
     }
 
-    private static Transform InputZone(Transform t, PileSpacing spacing)
+    private static Transform InputZone(Transform t, MachineStack back, PileSpacing spacing)
     {
         var (size, centre) = Footprint(false, spacing);
         var zone = new GameObject("InputZone", t);
-        zone.Transform.LocalPosition = new Vector3(BackPileX + centre.X, 0f, PileZ - (size.Y / 2f) - 1.3f + centre.Y);
+        var origin = back.Transform.LocalPosition;
+        zone.Transform.LocalPosition = new Vector3(origin.X + centre.X, 0f, origin.Z + centre.Y - (size.Y / 2f) - 1.1f);
         Pad(zone.Transform, new Vector3(1.8f, 0f, 1.4f), InputPad, InputEdge, y: 0f);
         return zone.Transform;
     }

@@ -27,7 +27,7 @@ public static class TownEconomyLayout
     /// <summary>The yard's slab: the hedge round the town should reach at least this far south.</summary>
     public const float YardNorthEdge = -10f;
     public const float YardSouthEdge = -20.5f;
-    public const float YardHalfWidth = 28.5f;
+    public const float YardHalfWidth = 29.5f;
 
     /// <summary>Seconds between the steel mill's batches.</summary>
     public const float SteelBatchInterval = 2.5f;
@@ -35,7 +35,7 @@ public static class TownEconomyLayout
     /// <summary>Height of the MAX sign over the player's back anchor.</summary>
     public const float PlayerMaxHeight = 3.4f;
 
-    public static readonly Color Slab = Color.FromHex("#D9D4CB");
+    public static readonly Color Slab = Color.FromHex("#D2CABD");
     public static readonly Color SlabEdge = Color.FromHex("#BDB6AA");
 
     /// <summary>Wood, brick, glass, concrete and steel, machine ids 0 to 4 from west to east.</summary>
