@@ -90,8 +90,9 @@ internal sealed class PhysicsBody
         PhysicsWorld.Instance.UpdateContinuous(this);
         if (wantType == MotionType.Kinematic)
         {
-            SetVelocity(rb.StoredVelocity);
-            SetAngularVelocity(rb.StoredAngularVelocity);
+            // Kinematic bodies move only when moved.
+            SetVelocity(Vector3.Zero);
+            SetAngularVelocity(Vector3.Zero);
         }
     }
 

@@ -351,14 +351,14 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 continue;
             }
             var jitter = body.Jitter;
-            var velocity = rb.StoredVelocity;
+            var velocity = Vector3.Zero;
             if (rb.HasMovePosition)
             {
-                velocity += (rb.MovePositionTarget - (Vector3)jitter.Position) / dt;
+                velocity = (rb.MovePositionTarget - (Vector3)jitter.Position) / dt;
             }
             if (rb.HasMoveRotation)
             {
-                jitter.AngularVelocity = rb.StoredAngularVelocity + AngularVelocityBetween(jitter.Orientation, rb.MoveRotationTarget, dt);
+                jitter.AngularVelocity = AngularVelocityBetween(jitter.Orientation, rb.MoveRotationTarget, dt);
                 body.DrivenTurn = true;
             }
             rb.HasMovePosition = false;
@@ -428,12 +428,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             if (body.DrivenThisStep)
             {
                 body.DrivenThisStep = false;
-                var rb = body.Owner!;
-                jitter.Velocity = rb.StoredVelocity;
+                jitter.Velocity = Vector3.Zero;
                 if (body.DrivenTurn)
                 {
                     body.DrivenTurn = false;
-                    jitter.AngularVelocity = rb.StoredAngularVelocity;
+                    jitter.AngularVelocity = Vector3.Zero;
                 }
             }
             if (!moved)

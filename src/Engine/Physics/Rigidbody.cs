@@ -122,14 +122,17 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World velocity in m/s. On a kinematic body it moves the body on by itself each step.</summary>
+    /// <summary>World velocity in m/s. A kinematic body keeps the value but is not moved by it.</summary>
     public Vector3 Velocity
     {
         get => Body != null && !_isKinematic ? Body.Velocity : _velocity;
         set
         {
             _velocity = value;
-            Body?.SetVelocity(value);
+            if (!_isKinematic)
+            {
+                Body?.SetVelocity(value);
+            }
         }
     }
 
@@ -140,7 +143,10 @@ public sealed class Rigidbody : Component
         set
         {
             _angularVelocity = value;
-            Body?.SetAngularVelocity(value);
+            if (!_isKinematic)
+            {
+                Body?.SetAngularVelocity(value);
+            }
         }
     }
 

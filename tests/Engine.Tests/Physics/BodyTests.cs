@@ -87,7 +87,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void MoveRotationTurnsAKinematicBodyOverOneStepAndLeavesItStill()
+    public void MoveRotationTurnsAKinematicBodyOverOneStepAndNothingElseMovesIt()
     {
         using var host = new HeadlessHost(0.02f);
         var door = Build.Box("door", Vector3.Zero, new Vector3(2f, 2f, 0.2f), kind: BodyKind.Kinematic);
@@ -99,8 +99,11 @@ public class BodyTests
 
         Assert.True(Quaternion.Dot(target, door.Transform.Rotation) > 0.99999f, $"rotation {door.Transform.Rotation}");
         Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        // A velocity set on a kinematic body is kept but moves nothing.
+        rb.Velocity = new Vector3(5f, 0f, 0f);
         host.Step(5);
         Assert.True(Quaternion.Dot(target, door.Transform.Rotation) > 0.99999f);
+        Assert.Equal(Vector3.Zero, door.Transform.Position);
     }
 
     [Fact]
