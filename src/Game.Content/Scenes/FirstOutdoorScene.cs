@@ -44,10 +44,8 @@ public static class FirstOutdoorScene
 
     public static readonly HouseSpec[] Houses =
     [
-        new(new(-7.5f, 0f, 2.5f), -90f, 4.2f, 3.6f, 2.6f, P.WallCream, P.RoofRed),
         new(new(-7.5f, 0f, 17.5f), 0f, 5f, 3.8f, 3f, P.WallMint, P.RoofTeal),
         new(new(7.5f, 0f, 17.5f), 0f, 4.4f, 3.6f, 2.8f, P.WallButter, P.RoofRed),
-        new(new(-15f, 0f, 3.5f), 0f, 4f, 3.4f, 2.5f, P.WallSky, P.RoofPlum),
         new(new(16.5f, 0f, 16f), 0f, 4.6f, 3.6f, 2.7f, P.WallPeach, P.RoofBlue),
         new(new(-16.5f, 0f, 17f), 0f, 4.2f, 3.4f, 2.6f, P.WallPeach, P.RoofBrown),
         new(new(-4f, 0f, 27f), 0f, 5.2f, 4f, 3.2f, P.WallCream, P.RoofBlue),
@@ -80,7 +78,7 @@ public static class FirstOutdoorScene
         new(new(3.4f, 0f, -2.6f), PileKind.Bricks), new(new(6f, 0f, -2.6f), PileKind.Logs),
         new(new(8.6f, 0f, -2.6f), PileKind.Steel), new(new(11.2f, 0f, -2.6f), PileKind.Concrete),
         new(new(13.8f, 0f, -2.6f), PileKind.Glass),
-        new(new(-21f, 0f, 4f), PileKind.Logs, 15f), new(new(13.5f, 0f, 7f), PileKind.Bricks, -10f),
+        new(new(-21f, 0f, 4f), PileKind.Logs, 15f),
     ];
 
     public static readonly Vector3[] Lamps =
@@ -101,8 +99,6 @@ public static class FirstOutdoorScene
         {
             TownBuilders.House(town, house);
         }
-        TownBuilders.Tower(town, new Vector3(15f, 0f, 4.5f), 1.6f, 4.6f, P.WallCream, P.RoofRed);
-        TownBuilders.ConstructionSite(town, new Vector3(7.5f, 0f, 2.5f), 4.2f, 3.6f, 5, random);
         var nature = new GameObject("Nature").Transform;
         foreach (var tree in Trees)
         {
@@ -126,6 +122,7 @@ public static class FirstOutdoorScene
         }
         BuildBorder(random);
         BuildPlayer(camera);
+        Stacktown.Game.Content.Town.FirstTownSites.Add(scene, town);
         Log.Info($"Town built: {TownBuilders.ItemsBuilt} material items.");
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using _IdleTemplate.Scripts.Npc;
 using Stacktown.Engine;
+using Stacktown.Engine.Cameras;
 using Stacktown.Engine.Maths;
 using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
@@ -89,6 +90,7 @@ public static class SiteBuilders
         controller.moneyCollectObject = money.GameObject;
         var visitors = BuildVisitorDoor(site.Transform, plan, money.Transform);
         build._stationNpcSpawner = visitors;
+        controller.targetCamera = [BuildCamera(t, plan)];
 
         root.SetActive(true);
         return new SiteRig(root, controller, save, build, delivery, floorPurchase, purchase, panel, floors, money, visitors);
@@ -316,8 +318,9 @@ public static class SiteBuilders
         {
             var pill = UiKit.Rect("Slot" + i, board.Transform, UiKit.Center, new(150f, 90f));
             UiKit.Panel(pill, UiPalette.Panel, 45f);
-            images.Add(UiKit.Icon("Icon", pill.Transform, UiIcons.Wood, new(0f, 0.5f), 70f, new(45f, 0f)));
-            texts.Add(UiKit.Text("Count", pill.Transform, "0", 48f, new(1f, 0.5f), new(80f, 80f), new(-45f, 0f)));
+            // Anchors double as pivots: the icon hangs from the left edge, the count from the right.
+            images.Add(UiKit.Icon("Icon", pill.Transform, UiIcons.Wood, new(0f, 0.5f), 64f, new(14f, 0f)));
+            texts.Add(UiKit.Text("Count", pill.Transform, "0", 48f, new(1f, 0.5f), new(70f, 80f), new(-10f, 0f)));
             pill.GameObject.SetActive(false);
         }
         return canvas.GameObject.AddComponent<StationMaterialUiSystem>(s =>
@@ -361,6 +364,21 @@ public static class SiteBuilders
         return door.AddComponent<StationNpcSpawner>(s => s._selfNpcDestination = moneyArea);
     }
 
+    /// <summary>The shot raised while the player pays: from above the pad, looking at the building.</summary>
+    private static VirtualCamera BuildCamera(Transform root, SitePlan plan)
+    {
+        var cam = new GameObject("SiteCamera", root);
+        var look = new Vector3(0f, plan.Height * 0.45f, 0f);
+        var from = new Vector3(0f, plan.Height + 7f, -(plan.Depth / 2f) - 9f);
+        cam.Transform.LocalPosition = from;
+        cam.Transform.LocalRotation = QuaternionMath.LookRotation(look - from);
+        return cam.AddComponent<VirtualCamera>(c =>
+        {
+            c.Priority = CameraPriorityController.REST_PRIORITY;
+            c.FieldOfView = 42f;
+        });
+    }
+
     // ---- Small pieces ----
 
     private static void Pad(Transform parent, float size, Color fill, Color edge)
@@ -379,8 +397,8 @@ public static class SiteBuilders
         var canvas = UiKit.WorldCanvas(name, parent, new(0f, PriceHeight, 0f), new(300f, 130f));
         var panel = UiKit.Rect("Panel", canvas.Transform, UiKit.Center, new(280f, 120f));
         UiKit.Panel(panel, UiPalette.Panel, 30f);
-        UiKit.Icon("Money", panel.Transform, UiIcons.Money, new(0f, 0.62f), 64f, new(48f, 0f));
-        var label = UiKit.Text("Price", panel.Transform, "$0", 56f, new(0.62f, 0.62f), new(190f, 70f));
+        UiKit.Icon("Money", panel.Transform, UiIcons.Money, new(0f, 0.62f), 64f, new(20f, 0f));
+        var label = UiKit.Text("Price", panel.Transform, "$0", 56f, new(1f, 0.62f), new(180f, 70f), new(-14f, 0f));
         var track = UiKit.Rect("Track", panel.Transform, new(0.5f, 0.18f), new(240f, 22f));
         UiKit.Panel(track, UiPalette.Ink, 11f);
         var fillRect = UiKit.Rect("Fill", track.Transform).Stretch(3f, 3f, 3f, 3f);

@@ -139,7 +139,6 @@ public static class SiteLayout
             Floors = [ground, roof],
             DoorX = doorX,
             Accent = P.RoofTeal,
-            MoneySide = -1f,
             MoneyStackId = 100 + stationId,
             Decorations =
             [
@@ -207,7 +206,6 @@ public static class SiteLayout
             Floors = [ground, roof],
             DoorX = doorX,
             Accent = P.RoofBlue,
-            MoneySide = -1f,
             MoneyStackId = 100 + stationId,
             Decorations =
             [
@@ -273,16 +271,13 @@ public static class SiteLayout
                     {
                         SiteShapes.Column(floor, x, z, y, top);
                     }
-                    // A glass storey: two rows of panes between the columns.
-                    var glass = new WallSet { Width = 3.3f, Depth = 3.3f, Base = y, CourseHeight = storey / 2f, FrontPieces = 3, SidePieces = 2, Thickness = 0.14f };
-                    for (var c = 0; c < 2; c++)
+                    // A glass storey: tall panes between the columns.
+                    var glass = new WallSet { Width = 3.3f, Depth = 3.3f, Base = y, CourseHeight = storey, FrontPieces = 3, SidePieces = 2, Thickness = 0.14f };
+                    for (var wall = FrontWall; wall <= LeftWall; wall++)
                     {
-                        for (var wall = FrontWall; wall <= LeftWall; wall++)
+                        for (var i = 0; i < glass.Pieces(wall); i++)
                         {
-                            for (var i = 0; i < glass.Pieces(wall); i++)
-                            {
-                                glass.Pane(floor, wall, i, c, c);
-                            }
+                            glass.Pane(floor, wall, i, 0, 0);
                         }
                     }
                     SiteShapes.Beam(floor, new(-h, top, -h), new(h, top, -h));

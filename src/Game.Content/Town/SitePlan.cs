@@ -28,7 +28,7 @@ public delegate void StageDecoration(Transform parent);
 /// Everything that makes one construction site: where it stands, its prices, its floors of slots, and the look of its
 /// locked plot and finishing stages. The building faces local -Z: the pad where the player stands is in front of it.
 /// </summary>
-public sealed class SitePlan
+public sealed record SitePlan
 {
     public required int StationId { get; init; }
 
