@@ -5,6 +5,9 @@ using Stacktown.Engine.Ui;
 
 namespace Stacktown.Game.Content.Scenes;
 
+/// <summary>A station's price tag: its canvas, the fill ring of the paid share and the price label.</summary>
+public sealed record PriceTag(Canvas Canvas, Image Ring, Label Price);
+
 /// <summary>Small builders for interface pieces in the game's style: rounded panels, outlined bold labels, pill buttons.</summary>
 public static class UiKit
 {
@@ -36,6 +39,25 @@ public static class UiKit
         var canvas = obj.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         RectTransform.Of(obj).SizeDelta = size;
         return canvas;
+    }
+
+    /// <summary>
+    /// A price tag over a station: a dark pill with the item's icon inside a fill ring and a "$" price, facing the
+    /// camera from <paramref name="height"/> world units above <paramref name="station"/>.
+    /// </summary>
+    public static PriceTag PriceTag(Transform station, float height, Sprite icon, int price)
+    {
+        var canvas = WorldCanvas("PriceTag", station, new Vector3(0f, height, 0f), new Vector2(230f, 100f));
+        var root = canvas.Transform;
+        Panel(RectTransform.Of(canvas.GameObject), UiPalette.Panel, 50f);
+        var ring = Icon("Ring", root, UiSprites.Ring, new Vector2(0f, 0.5f), 92f, new Vector2(6f, 0f));
+        ring.Color = UiPalette.Green;
+        ring.Type = ImageType.Filled;
+        ring.FillAmount = 0f;
+        Icon("Icon", root, icon, new Vector2(0f, 0.5f), 58f, new Vector2(23f, 0f));
+        var label = Text(Rect("Price", root).Stretch(104f, 6f, 14f, 6f), string.Empty, 44f, TextAnchor.MiddleCenter);
+        label.SetNumber("$", price);
+        return new PriceTag(canvas, ring, label);
     }
 
     public static RectTransform Rect(string name, Transform parent) => RectTransform.Of(new GameObject(name, parent));
