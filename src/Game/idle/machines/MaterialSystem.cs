@@ -39,11 +39,16 @@ public sealed class MaterialSystem : Component
 
     protected override void Update()
     {
-        if (!canDissolve)
+        // Once fully dissolved there is nothing left to write.
+        if (!canDissolve || materialValue >= 1f)
         {
             return;
         }
         materialValue = Mathf.Lerp(materialValue, 1f, Time.DeltaTime * speed);
+        if (materialValue > 0.9999f)
+        {
+            materialValue = 1f;
+        }
         if (isMultiMaterial && _renderers != null)
         {
             foreach (var r in _renderers)
