@@ -123,6 +123,7 @@ public static class FirstOutdoorScene
         BuildBorder(random);
         BuildPlayer(camera);
         Stacktown.Game.Content.Town.FirstTownSites.Add(scene, town);
+        Stacktown.Game.Content.Town.TownEconomyLayout.AddMachines(scene, town);
         Log.Info($"Town built: {TownBuilders.ItemsBuilt} material items.");
     }
 
