@@ -124,6 +124,7 @@ public static class FirstOutdoorScene
         BuildPlayer(camera);
         Stacktown.Game.Content.Town.FirstTownSites.Add(scene, town);
         Stacktown.Game.Content.Town.TownEconomyLayout.AddMachines(scene, town);
+        Stacktown.Game.Content.Town.TradingLayout.Add(scene, town);
         Log.Info($"Town built: {TownBuilders.ItemsBuilt} material items.");
     }
 

@@ -25,6 +25,9 @@ public static class TradingStations
     public static readonly Vector2 PadSize = new(2.6f, 2.2f);
     public const float StandStillSeconds = 2f;
 
+    /// <summary>The square round a tray where the player takes its items.</summary>
+    public const float TrayZone = 2.2f;
+
     /// <summary>The factory area's pad, a little larger than a machine's plinth.</summary>
     public static readonly Vector2 FactoryPadSize = new(3.2f, 3.2f);
 
@@ -39,8 +42,8 @@ public static class TradingStations
     public static readonly Color Awning = Color.FromHex("#FFFFFF");
     public static readonly Color Pad = Color.FromHex("#FFF3C4");
     public static readonly Color PadEdge = Color.FromHex("#F2B134");
-    public static readonly Color Mat = Color.FromHex("#3E9A4A");
-    public static readonly Color MatEdge = Color.FromHex("#2E7A3A");
+    public static readonly Color Mat = Color.FromHex("#F4E7B8");
+    public static readonly Color MatEdge = Color.FromHex("#5DBB63");
     public static readonly Color Kiosk = Color.FromHex("#F5F1E6");
     public static readonly Color KioskRoof = Color.FromHex("#3E9A4A");
     public static readonly Color Lawn = Color.FromHex("#9BD46B");
@@ -140,14 +143,14 @@ public static class TradingStations
         var t = root.Transform;
         Box(t, "Pallet", P.Pallet, new(0f, 0.08f, 0f), new(1.3f, 0.16f, 1.3f), shadow: true);
         Box(t, "Rim", accent, new(0f, 0.18f, 0f), new(1.36f, 0.04f, 1.36f));
-        Floor(t, "Zone", Vector3.Zero, new Vector2(2.6f, 2.6f), Pad, accent);
+        Floor(t, "Zone", Vector3.Zero, new Vector2(TrayZone, TrayZone), Pad, accent);
         var items = new GameObject("Items", t);
         items.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
         items.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, 0.6f, 0f);
-            c.Size = new Vector3(2.6f, 2f, 2.6f);
+            c.Size = new Vector3(TrayZone, 2f, TrayZone);
         });
         return items.AddComponent<CreateCollectableParent>();
     }
@@ -170,12 +173,12 @@ public static class TradingStations
         });
     }
 
-    /// <summary>A money pile on a green mat, with the point above it that visitors' notes fly to.</summary>
+    /// <summary>A money pile on a cream mat edged in green (under its first three columns), with the point above it that visitors' notes fly to.</summary>
     public static MoneyCollider MoneyPile(Transform parent, int moneyStackId, Vector3 position, float yaw)
     {
         var root = Group("MoneyPile" + moneyStackId, parent, position, yaw);
         var t = root.Transform;
-        Floor(t, "Mat", new Vector3(-0.9f, 0f, -1.1f), new Vector2(3f, 4f), Mat, MatEdge);
+        Floor(t, "Mat", new Vector3(0f, 0f, -1.1f), new Vector2(1.2f, 3.7f), Mat, MatEdge);
         var target = new GameObject("MoneyTarget", t);
         target.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         var notes = new GameObject("Notes", t);
@@ -255,6 +258,18 @@ public static class TradingStations
             f.playerWaitTime = StandStillSeconds;
             f.spendInterval = 0.2f;
         });
+    }
+
+    /// <summary>The outline of a machine still to be bought: four thin bars round its plinth.</summary>
+    public static GameObject Footprint(Transform parent, Vector3 position, float yaw, Vector2 size, Color color)
+    {
+        var g = Group("Footprint", parent, position, yaw);
+        const float bar = 0.12f;
+        Box(g.Transform, "North", color, new(0f, 0.03f, size.Y / 2f), new(size.X + bar, 0.03f, bar));
+        Box(g.Transform, "South", color, new(0f, 0.03f, -size.Y / 2f), new(size.X + bar, 0.03f, bar));
+        Box(g.Transform, "East", color, new(size.X / 2f, 0.03f, 0f), new(bar, 0.03f, size.Y));
+        Box(g.Transform, "West", color, new(-size.X / 2f, 0.03f, 0f), new(bar, 0.03f, size.Y));
+        return g;
     }
 
     /// <summary>A flat floor marking: a coloured edge round a paler inner square, just above the grass.</summary>
