@@ -24,13 +24,14 @@ public static class SiteLayout
     public const float FloorSpendInterval = 0.03f;
 
     /// <summary>
-    /// Prices (the site and its second floor cost entry 0, a third floor entry 1). Selling pays 1 an item at first,
-    /// so the house is bought after one or two loads; each finished floor then sends visitors whose notes pay 5.
+    /// Prices (the site and its second floor cost entry 0, a third floor entry 1). The purse of notes by the
+    /// fountain buys the house in the first half minute and the log tray by the start holds its walls; each floor
+    /// finished then sends two more visitors a wave, whose notes pay 5, so each next site is a few minutes away.
     /// </summary>
-    public static readonly int[] HousePrices = [15];
-    public static readonly int[] ShopPrices = [60];
-    public static readonly int[] WorkshopPrices = [150];
-    public static readonly int[] TowerPrices = [250, 400];
+    public static readonly int[] HousePrices = [40];
+    public static readonly int[] ShopPrices = [120];
+    public static readonly int[] WorkshopPrices = [250];
+    public static readonly int[] TowerPrices = [400, 650];
 
     public static readonly Color Door = P.Door;
     public static readonly Color Awning = Color.FromHex("#E0533D");
@@ -38,16 +39,16 @@ public static class SiteLayout
     public static readonly Color Shutter = Color.FromHex("#7F8C99");
     public static readonly Color Flag = Color.FromHex("#F2605A");
 
-    // ---- The house: brick walls, then glazing and a timber gable roof ----
+    // ---- The house: a log cabin, then glazing and a timber gable roof (the start's log tray is enough for its walls) ----
 
     public static SitePlan House(int stationId, Vector3 position, float yaw)
     {
-        var walls = new WallSet { Width = 4.2f, Depth = 3.4f, Base = Base, CourseHeight = 0.55f, FrontPieces = 4, SidePieces = 3 };
+        var walls = new WallSet { Width = 4.2f, Depth = 3.4f, Base = Base, CourseHeight = 0.55f, FrontPieces = 4, SidePieces = 2 };
         var top = walls.Top(3);
         var ground = new FloorPlan { Bottom = Base, Top = top };
         for (var c = 0; c < 3; c++)
         {
-            walls.Course(ground, CollectableType.Brick, c, (wall, i) => HouseHole(wall, i, c));
+            walls.Course(ground, CollectableType.Wood, c, (wall, i) => HouseHole(wall, i, c));
         }
         var roof = new FloorPlan { Bottom = top };
         walls.Pane(roof, FrontWall, 3, 1, 1);
@@ -55,7 +56,7 @@ public static class SiteLayout
         walls.Pane(roof, BackWall, 1, 1, 1);
         walls.Pane(roof, BackWall, 2, 1, 1);
         walls.Pane(roof, LeftWall, 1, 1, 1);
-        roof.Top = SiteShapes.GableRoof(roof, walls, top, 35f, rows: 4, perRow: 3, gableRows: 3);
+        roof.Top = SiteShapes.GableRoof(roof, walls, top, 35f, rows: 4, perRow: 3, gableRows: 2);
         var doorX = walls.Cell(FrontWall, 1, 0).Centre.X;
         return new SitePlan
         {
@@ -110,6 +111,7 @@ public static class SiteLayout
                 }
                 walls.Pane(ground, RightWall, 1, 1, 2);
                 walls.Pane(ground, LeftWall, 1, 1, 2);
+                walls.Pane(ground, BackWall, 2, 1, 2);
             }
         }
         var roof = new FloorPlan { Bottom = top };
@@ -158,7 +160,7 @@ public static class SiteLayout
     {
         FrontWall => (i == 2 && course <= 2) || (i != 2 && course is 1 or 2),
         RightWall or LeftWall => i == 1 && course is 1 or 2,
-        _ => false,
+        _ => i == 2 && course is 1 or 2,
     };
 
     // ---- The workshop: concrete walls in a steel frame, then steel girders and a timber roof with skylights ----
@@ -192,7 +194,7 @@ public static class SiteLayout
         walls.Pane(roof, BackWall, 1, 2, 2);
         walls.Pane(roof, BackWall, 2, 2, 2);
         var roofWalls = new WallSet { Width = walls.Width + 0.2f, Depth = walls.Depth + 0.2f, Thickness = 0.3f, Base = beamY };
-        roof.Top = SiteShapes.GableRoof(roof, roofWalls, beamY + 0.15f, 28f, rows: 4, perRow: 4, gableRows: 2);
+        roof.Top = SiteShapes.GableRoof(roof, roofWalls, beamY + 0.15f, 28f, rows: 4, perRow: 4, gableRows: 3);
         var doorX = 0f;
         return new SitePlan
         {
@@ -248,6 +250,7 @@ public static class SiteLayout
                     {
                         walls.Course(floor, CollectableType.Concreate, c, (wall, i) => TowerHole(0, wall, i, c));
                     }
+                    walls.Pane(floor, FrontWall, 0, 2, 2);
                     walls.Pane(floor, RightWall, 0, 2, 2);
                     walls.Pane(floor, LeftWall, 1, 2, 2);
                     walls.Pane(floor, BackWall, 1, 1, 2);
@@ -262,8 +265,7 @@ public static class SiteLayout
                     walls.Pane(floor, FrontWall, 2, 1, 2);
                     walls.Pane(floor, RightWall, 0, 1, 2);
                     walls.Pane(floor, LeftWall, 1, 1, 2);
-                    walls.Pane(floor, BackWall, 1, 1, 2);
-                    SiteShapes.Slab(floor, CollectableType.Concreate, walls.Width + 0.3f, walls.Depth + 0.3f, top, slab, 3, 3);
+                    SiteShapes.Slab(floor, CollectableType.Concreate, walls.Width + 0.3f, walls.Depth + 0.3f, top, slab, 4, 2);
                     break;
                 default:
                     var h = (walls.Width / 2f) - 0.16f;
@@ -281,8 +283,9 @@ public static class SiteLayout
                         }
                     }
                     SiteShapes.Beam(floor, new(-h, top, -h), new(h, top, -h));
+                    SiteShapes.Beam(floor, new(h, top, -h + 0.3f), new(h, top, h - 0.3f));
                     SiteShapes.Beam(floor, new(-h, top, h), new(h, top, h));
-                    SiteShapes.Slab(floor, CollectableType.Concreate, walls.Width + 0.5f, walls.Depth + 0.5f, top + 0.15f, slab, 3, 3);
+                    SiteShapes.Slab(floor, CollectableType.Concreate, walls.Width + 0.5f, walls.Depth + 0.5f, top + 0.15f, slab, 4, 2);
                     break;
             }
             floor.Top = top + slab;
@@ -319,14 +322,13 @@ public static class SiteLayout
 
     private static bool TowerHole(int level, int wall, int i, int course) => (level, wall) switch
     {
-        (0, FrontWall) => i == 1 && course <= 2,
+        (0, FrontWall) => (i == 1 && course <= 2) || (i == 0 && course == 2),
         (0, RightWall) => i == 0 && course == 2,
         (0, LeftWall) => i == 1 && course == 2,
         (0, BackWall) => i == 1 && course is 1 or 2,
         (1, FrontWall) => (i is 0 or 2) && course is 1 or 2,
         (1, RightWall) => i == 0 && course is 1 or 2,
         (1, LeftWall) => i == 1 && course is 1 or 2,
-        (1, BackWall) => i == 1 && course is 1 or 2,
         _ => false,
     };
 
