@@ -34,8 +34,8 @@ public sealed record SiteRig(
 public static class SiteBuilders
 {
     public const float ZoneHeight = 2.5f;
-    public const float PanelHeight = 2.6f;
-    public const float PriceHeight = 2.2f;
+    public const float PanelHeight = 3.5f;
+    public const float PriceHeight = 2f;
     public const float FoundationHeight = 0.2f;
 
     public static readonly Color Zone = Color.FromHex("#FFF3C4");

@@ -93,6 +93,9 @@ public sealed class SitePurchaseTests
             // The last step overpays; the label shows it for the one frame before the zone goes.
             Assert.Equal("$-50", labels[^1]);
             Assert.Equal(["Building_7_unlocked"], world.SiteEvents);
+            // The site's volume appears round the player, who can start delivering without stepping off.
+            Assert.True(world.Site.Delivery.isPlayerInside);
+            Assert.Same(world.Player.Stack, world.Site.Delivery.PlayerStack);
         }
         else
         {
