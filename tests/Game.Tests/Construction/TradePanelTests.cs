@@ -26,6 +26,21 @@ public sealed class TradePanelTests
         Assert.Equal(100 - price, TownCoreWorld.Money);
     }
 
+    [Theory]
+    [InlineData(CollectableType.Wood, "Wood")]
+    [InlineData(CollectableType.Brick, "Brick")]
+    [InlineData(CollectableType.Concreate, "Concrete")]
+    [InlineData(CollectableType.Glass, "Glass")]
+    [InlineData(CollectableType.Steel, "Glass")]
+    public void The_buy_icon_follows_the_point_s_kind_and_a_kind_without_one_keeps_the_last(CollectableType kind, string icon)
+    {
+        using var town = new TownCoreWorld();
+        var panel = TradePanelBuilder.Build();
+        panel.ImageChanged(CollectableType.Glass);
+        panel.ImageChanged(kind);
+        Assert.Equal(icon, panel._buySprite!.Sprite!.Name);
+    }
+
     [Fact]
     public void Before_the_upgrade_panel_speaks_the_prices_follow_the_saved_income()
     {
