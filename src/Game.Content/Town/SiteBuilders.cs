@@ -243,7 +243,8 @@ public static class SiteBuilders
             c.Center = new Vector3(0f, ZoneHeight / 2f, 0f);
             c.Size = new Vector3(plan.PadSize, ZoneHeight, plan.PadSize);
         });
-        var (fill, label) = PriceTag(zone.Transform, "PurchaseCanvas");
+        var tag = UiKit.PriceTag(zone.Transform, PriceHeight, UiIcons.Lock, plan.Prices.Length > 0 ? plan.Prices[0] : 0);
+        var (fill, label) = (tag.Ring, tag.Price);
         return zone.AddComponent<UnlockableTrigger>(u =>
         {
             u.fillerImage = fill;
@@ -280,7 +281,9 @@ public static class SiteBuilders
 
         var purchaseLook = new GameObject("FloorPurchase", zone.Transform);
         Pad(purchaseLook.Transform, plan.PadSize, Zone, ZoneEdge);
-        var (fill, label) = PriceTag(purchaseLook.Transform, "FloorPriceCanvas");
+        // The next floor's price: an arrow up in the ring.
+        var tag = UiKit.PriceTag(purchaseLook.Transform, PriceHeight, UiIcons.ArrowUp, 0);
+        var (fill, label) = (tag.Ring, tag.Price);
         purchaseLook.SetActive(false);
 
         var floorPurchase = zone.AddComponent<UpgradeUnlockSystem>(u =>
@@ -389,28 +392,5 @@ public static class SiteBuilders
         Box(parent, "EdgeBack", edge, new(0f, 0.035f, h - 0.05f), new(size, 0.05f, 0.1f));
         Box(parent, "EdgeLeft", edge, new(-h + 0.05f, 0.035f, 0f), new(0.1f, 0.05f, size));
         Box(parent, "EdgeRight", edge, new(h - 0.05f, 0.035f, 0f), new(0.1f, 0.05f, size));
-    }
-
-    /// <summary>A floating price: a money icon, "$" and the amount, and a fill bar under it.</summary>
-    private static (Image Fill, Label Label) PriceTag(Transform parent, string name)
-    {
-        var canvas = UiKit.WorldCanvas(name, parent, new(0f, PriceHeight, 0f), new(300f, 130f));
-        var panel = UiKit.Rect("Panel", canvas.Transform, UiKit.Center, new(280f, 120f));
-        UiKit.Panel(panel, UiPalette.Panel, 30f);
-        UiKit.Icon("Money", panel.Transform, UiIcons.Money, new(0f, 0.62f), 64f, new(20f, 0f));
-        var label = UiKit.Text("Price", panel.Transform, "$0", 56f, new(1f, 0.62f), new(180f, 70f), new(-14f, 0f));
-        var track = UiKit.Rect("Track", panel.Transform, new(0.5f, 0.18f), new(240f, 22f));
-        UiKit.Panel(track, UiPalette.Ink, 11f);
-        var fillRect = UiKit.Rect("Fill", track.Transform).Stretch(3f, 3f, 3f, 3f);
-        var fill = fillRect.GameObject.AddComponent<Image>(i =>
-        {
-            i.Color = UiPalette.Gold;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillOrigin = 0;
-            i.FillAmount = 0f;
-            i.RaycastTarget = false;
-        });
-        return (fill, label);
     }
 }
