@@ -33,8 +33,8 @@ public static class FirstOutdoorScene
     public static readonly Vector3 RunnerReturn = new(0f, 0f, -5.5f);
 
     /// <summary>The hedge round the town: x from -HalfWidth to HalfWidth, z from SouthEdge to NorthEdge.</summary>
-    public const float HalfWidth = 26.5f;
-    public const float SouthEdge = -8f;
+    public const float HalfWidth = 31f;
+    public const float SouthEdge = -23f;
     public const float NorthEdge = 38.5f;
 
     /// <summary>The follow camera looks down at this angle from this far behind the player.</summary>
@@ -122,6 +122,8 @@ public static class FirstOutdoorScene
         }
         BuildBorder(random);
         BuildPlayer(camera);
+        // The money counter, level bar and tap to start: every gain and payment in the town goes through it.
+        GameCanvasBuilder.Build(idleScene: true);
         Stacktown.Game.Content.Town.FirstTownSites.Add(scene, town);
         Stacktown.Game.Content.Town.TownEconomyLayout.AddMachines(scene, town);
         Stacktown.Game.Content.Town.TradingLayout.Add(scene, town);
