@@ -2,6 +2,7 @@ using System.Numerics;
 using Stacktown.Engine;
 using Stacktown.Engine.Cameras;
 using Stacktown.Engine.Maths;
+using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Tweening;
 using Stacktown.Engine.Ui;
 
@@ -32,6 +33,24 @@ public static class TweenExtension
             current = a;
             g.Color = g.Color with { A = a };
         }, alpha, duration).SetTarget(g);
+    }
+
+    /// <summary>Blend-shape weight <paramref name="index"/> from its current weight to <paramref name="target"/>.</summary>
+    public static Tween DOBlendShape(this SkinnedMeshRenderer renderer, int index, float target, float duration)
+    {
+        var current = renderer.GetBlendShapeWeight(index);
+        return Tweens.To(() => current, w =>
+        {
+            current = w;
+            renderer.SetBlendShapeWeight(index, w);
+        }, target, duration).SetTarget(renderer);
+    }
+
+    /// <summary>Sets the weight to <paramref name="from"/> at once, then tweens it to <paramref name="target"/>.</summary>
+    public static Tween DOBlendShape(this SkinnedMeshRenderer renderer, int index, float from, float target, float duration)
+    {
+        renderer.SetBlendShapeWeight(index, from);
+        return renderer.DOBlendShape(index, target, duration);
     }
 
     /// <summary>The camera's follow offset.</summary>
