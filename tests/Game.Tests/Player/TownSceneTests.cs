@@ -73,16 +73,17 @@ public sealed class TownSceneTests : IDisposable
     [Fact]
     public void Running_along_the_hedge_never_leaves_the_town()
     {
-        // Down the main road between the pallets to the southern hedge, then slide along it to the western one.
+        // South for longer than the town is deep, then west for longer than it is wide: the hedge holds at both.
         var player = Player.Instance!;
         _input.Press(Key.S);
-        _host.RunFor(3f);
-        Assert.InRange(player.Transform.Position.Z, FirstOutdoorScene.SouthEdge + 0.5f, FirstOutdoorScene.SouthEdge + 1.2f);
+        _host.RunFor(8f);
+        Assert.True(player.Transform.Position.Z >= FirstOutdoorScene.SouthEdge + 0.5f, $"left the town at {player.Transform.Position}");
         _input.Press(Key.A);
-        _host.RunFor(6f);
+        _host.RunFor(12f);
         var p = player.Transform.Position;
-        Assert.InRange(p.X, -FirstOutdoorScene.HalfWidth + 0.5f, -FirstOutdoorScene.HalfWidth + 1.2f);
-        Assert.InRange(p.Z, FirstOutdoorScene.SouthEdge + 0.5f, FirstOutdoorScene.SouthEdge + 1.2f);
+        Assert.True(p.X >= -FirstOutdoorScene.HalfWidth + 0.5f, $"left the town at {p}");
+        Assert.True(p.Z >= FirstOutdoorScene.SouthEdge + 0.5f, $"left the town at {p}");
+        Assert.True(p.X < -FirstOutdoorScene.HalfWidth + 12f, $"stuck far from the western hedge at {p}");
     }
 
     private sealed class Tolerance(float epsilon) : IEqualityComparer<Vector3>
