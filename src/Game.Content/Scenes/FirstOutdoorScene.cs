@@ -15,8 +15,8 @@ using P = Stacktown.Game.Content.Scenes.TownPalette;
 namespace Stacktown.Game.Content.Scenes;
 
 /// <summary>
-/// The first town: a crossroads with a little plaza, cottages and a round tower, a building site, a pond, trees and
-/// flowers, and a storage yard of pallets piled with the five building materials, inside a hedge. The player walks
+/// The first town: a crossroads with a little plaza and cottages, a pond, trees and flowers, a lane of building
+/// plots, a green with benches and the factory yard, inside a hedge. The player walks
 /// it under a follow camera at a 3/4 view; everything solid blocks.
 /// </summary>
 public static class FirstOutdoorScene
@@ -37,9 +37,12 @@ public static class FirstOutdoorScene
     public const float SouthEdge = -23f;
     public const float NorthEdge = 38.5f;
 
-    /// <summary>The follow camera looks down at this angle from this far behind the player.</summary>
-    public const float FollowPitch = 47f;
-    public const float FollowDistance = 12.5f;
+    /// <summary>
+    /// The follow camera looks down at this angle from this far behind the player: far enough to show the stations
+    /// round the player, near enough that the builder and its pile still read.
+    /// </summary>
+    public const float FollowPitch = 52f;
+    public const float FollowDistance = 22f;
     public const float FollowFieldOfView = 40f;
 
     public static readonly HouseSpec[] Houses =
@@ -70,20 +73,31 @@ public static class FirstOutdoorScene
         new(new(-19f, 0f, -3f), TreeKind.Round, 1f), new(new(19.5f, 0f, -4f), TreeKind.Pine, 1f),
     ];
 
-    public static readonly PileSpec[] Piles =
+    /// <summary>
+    /// The green between the sites' lane and the factory yard: benches looking onto the lane, flower beds, and
+    /// trees low enough to leave the stalls in view.
+    /// </summary>
+    public static readonly (Vector3 Position, float Yaw)[] Benches =
     [
-        new(new(-13.8f, 0f, -2.6f), PileKind.Logs), new(new(-11.2f, 0f, -2.6f), PileKind.Bricks),
-        new(new(-8.6f, 0f, -2.6f), PileKind.Glass), new(new(-6f, 0f, -2.6f), PileKind.Concrete),
-        new(new(-3.4f, 0f, -2.6f), PileKind.Steel),
-        new(new(3.4f, 0f, -2.6f), PileKind.Bricks), new(new(6f, 0f, -2.6f), PileKind.Logs),
-        new(new(8.6f, 0f, -2.6f), PileKind.Steel), new(new(11.2f, 0f, -2.6f), PileKind.Concrete),
-        new(new(13.8f, 0f, -2.6f), PileKind.Glass),
-        new(new(-21f, 0f, 4f), PileKind.Logs, 15f),
+        (new(-5.2f, 0f, -5.1f), 180f), (new(5.2f, 0f, -5.1f), 180f), (new(-11.6f, 0f, -5.1f), 180f), (new(11.6f, 0f, -5.1f), 180f),
+    ];
+
+    public static readonly (Vector3 Position, float Length)[] Planters =
+    [
+        (new(-8.4f, 0f, -5f), 2.4f), (new(8.4f, 0f, -5f), 2.4f), (new(-14.6f, 0f, -5f), 2.2f), (new(14.6f, 0f, -5f), 2.2f),
+        (new(-20f, 0f, -2.6f), 2.4f), (new(20f, 0f, -2.6f), 2.4f),
+    ];
+
+    public static readonly TreeSpec[] GreenTrees =
+    [
+        new(new(-17.5f, 0f, -7.2f), TreeKind.Round, 0.9f), new(new(17.5f, 0f, -7.4f), TreeKind.Round, 0.9f),
+        new(new(-9.8f, 0f, -7.6f), TreeKind.Bush, 0.9f), new(new(9.6f, 0f, -7.8f), TreeKind.Bush, 1f),
+        new(new(-22f, 0f, 4f), TreeKind.Round, 1.2f), new(new(4.4f, 0f, -7.4f), TreeKind.Bush, 0.8f),
     ];
 
     public static readonly Vector3[] Lamps =
     [
-        new(-2.3f, 0f, 0.4f), new(2.3f, 0f, 0.4f), new(-2.3f, 0f, 6f), new(2.3f, 0f, 6f),
+        new(-2.3f, 0f, 6f), new(2.3f, 0f, 6f),
         new(-2.3f, 0f, 14.5f), new(2.3f, 0f, 14.5f), new(-2.3f, 0f, 22f), new(2.3f, 0f, 22f),
     ];
 
@@ -115,10 +129,18 @@ public static class FirstOutdoorScene
         {
             TownBuilders.Lamp(street, lamp);
         }
-        var yard = new GameObject("Yard").Transform;
-        foreach (var pile in Piles)
+        var green = new GameObject("Green").Transform;
+        foreach (var (position, yaw) in Benches)
         {
-            TownBuilders.Pile(yard, pile, random);
+            TownBuilders.Bench(green, position, yaw);
+        }
+        foreach (var (position, length) in Planters)
+        {
+            TownBuilders.Planter(green, position, 0f, length, random);
+        }
+        foreach (var tree in GreenTrees)
+        {
+            TownBuilders.Tree(green, tree, random);
         }
         BuildBorder(random);
         BuildPlayer(camera);
@@ -215,6 +237,7 @@ public static class FirstOutdoorScene
             c.FollowDamping = new Vector3(0.45f, 0.6f, 0.45f);
             c.FieldOfView = FollowFieldOfView;
         });
+        follow.AddComponent<FieldOfViewFit>(f => f.fieldOfView = FollowFieldOfView);
         mainCamera.AddComponent<CameraBrain>(b => b.DefaultBlendTime = 1f);
         mainCamera.AddComponent<CameraPriorityController>(c => c.playerCam = playerCam);
     }

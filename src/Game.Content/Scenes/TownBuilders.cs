@@ -153,6 +153,46 @@ public static class TownBuilders
         Blockers.Box(root, new(0f, 1.3f, 0f), new(0.35f, 2.6f, 0.35f));
     }
 
+    /// <summary>A park bench facing its local -Z: slatted seat and back on two iron frames.</summary>
+    public static void Bench(Transform? parent, Vector3 position, float yaw)
+    {
+        var root = Group("Bench", parent, position, yaw);
+        var t = root.Transform;
+        for (var i = 0; i < 3; i++)
+        {
+            Box(t, "Seat", P.Pallet, new(0f, 0.45f, -0.18f + (i * 0.16f)), new(1.6f, 0.06f, 0.13f), shadow: i == 1);
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            Box(t, "Back", P.Pallet, new(0f, 0.72f + (i * 0.18f), 0.25f), new(1.6f, 0.12f, 0.05f), new(-10f, 0f, 0f));
+        }
+        foreach (var x in new[] { -0.7f, 0.7f })
+        {
+            Box(t, "Leg", P.Lamp, new(x, 0.22f, -0.15f), new(0.07f, 0.44f, 0.07f));
+            Box(t, "Frame", P.Lamp, new(x, 0.5f, 0.22f), new(0.07f, 1f, 0.07f));
+        }
+        Blockers.Box(root, new(0f, 0.5f, 0.02f), new(1.7f, 1f, 0.6f));
+    }
+
+    /// <summary>A raised flower bed: a stone box of soil topped with blooms.</summary>
+    public static void Planter(Transform? parent, Vector3 position, float yaw, float length, Random random)
+    {
+        var root = Group("Planter", parent, position, yaw);
+        var t = root.Transform;
+        Box(t, "Box", P.Stone, new(0f, 0.22f, 0f), new(length, 0.44f, 0.8f), shadow: true);
+        Box(t, "Soil", P.Trunk, new(0f, 0.45f, 0f), new(length - 0.16f, 0.04f, 0.64f));
+        var colors = new[] { P.Flower1, P.Flower2, P.Flower3 };
+        var n = Math.Max(3, (int)(length / 0.3f));
+        for (var i = 0; i < n; i++)
+        {
+            var x = ((i + 0.5f) / n - 0.5f) * (length - 0.3f);
+            var z = ((float)random.NextDouble() - 0.5f) * 0.35f;
+            Part(t, "Leaf", PrimitiveMesh.Sphere, Vary(P.Leaves, random, 0.08f), new(x, 0.55f, z), new(0.34f, 0.26f, 0.34f));
+            Part(t, "Bloom", PrimitiveMesh.Sphere, colors[i % colors.Length], new(x, 0.68f, z), new(0.18f, 0.18f, 0.18f));
+        }
+        Blockers.Box(root, new(0f, 0.5f, 0f), new(length, 1f, 0.8f));
+    }
+
     /// <summary>A picket fence from <paramref name="from"/> to <paramref name="to"/> on the ground.</summary>
     public static void Fence(Transform? parent, Vector3 from, Vector3 to)
     {

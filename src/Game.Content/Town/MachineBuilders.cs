@@ -31,6 +31,9 @@ public static class MachineBuilders
     public const float ZoneMargin = 1.1f;
     public const float ZoneHeight = 2.5f;
 
+    /// <summary>Height of the machines' and piles' blockers: above the player's capsule, so contacts stay level.</summary>
+    public const float BlockerHeight = 1.8f;
+
     public static readonly Color Belt = Color.FromHex("#3E4148");
     public static readonly Color Frame = Color.FromHex("#4A5566");
     public static readonly Color Plinth = Color.FromHex("#9AA3AD");
@@ -142,13 +145,11 @@ public static class MachineBuilders
         Box(body.Transform, "SignPost", Frame, new(-1.2f, 1.3f, 0.9f), new(0.08f, 1f, 0.08f));
         Box(body.Transform, "Sign", spec.Accent, new(-1.2f, 1.95f, 0.9f), new(0.7f, 0.45f, 0.08f), shadow: true);
         Part(body.Transform, "SignDot", PrimitiveMesh.Sphere, SampleColour(spec.Kind), new(-1.2f, 1.95f, 0.85f), new(0.26f, 0.26f, 0.06f));
-        var block = new GameObject("Blocker", body.Transform);
-        block.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
-        block.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(PlinthSize.X, 1.5f, PlinthSize.Z);
-            c.Material = PhysicMaterial.Frictionless;
-        });
+        // Solid where the player would bump into it: the plinth with everything on it, and the belt's run out to
+        // the output pile (its rails and leg included).
+        Blockers.Box(body, new(0f, BlockerHeight / 2f, 0f), new(PlinthSize.X, BlockerHeight, PlinthSize.Z));
+        var beltOut = ExitX + 0.5f - (PlinthSize.X / 2f);
+        Blockers.Box(body, new((PlinthSize.X / 2f) + (beltOut / 2f), BlockerHeight / 2f, 0f), new(beltOut, BlockerHeight, 1f));
     }
 
     private static Color SampleColour(CollectableType kind) => kind switch
@@ -174,6 +175,8 @@ public static class MachineBuilders
         items.LocalRotation = QuaternionMath.Euler(0f, front ? 180f : -90f, 0f);
         var (size, centre) = Footprint(front, spacing);
         Box(pile.Transform, "Pallet", P.Pallet, new(centre.X, PalletHeight / 2f, centre.Y), new(size.X + 0.2f, PalletHeight, size.Y + 0.2f), shadow: true);
+        // The pile is solid; its zone reaches well past the pallet, so the player stops in it.
+        Blockers.Box(pile, new(centre.X, BlockerHeight / 2f, centre.Y), new(size.X + 0.2f, BlockerHeight, size.Y + 0.2f));
         var max = front ? MaxIndicator.Build(pile.Transform, new Vector3(centre.X, 10f * spacing.Row + 0.9f, centre.Y)) : null;
         return pile.AddComponent<MachineStack>(s =>
         {

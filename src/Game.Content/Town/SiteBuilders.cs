@@ -375,11 +375,13 @@ public static class SiteBuilders
         var from = new Vector3(0f, plan.Height + 7f, -(plan.Depth / 2f) - 9f);
         cam.Transform.LocalPosition = from;
         cam.Transform.LocalRotation = QuaternionMath.LookRotation(look - from);
-        return cam.AddComponent<VirtualCamera>(c =>
+        var view = cam.AddComponent<VirtualCamera>(c =>
         {
             c.Priority = CameraPriorityController.REST_PRIORITY;
             c.FieldOfView = 42f;
         });
+        cam.AddComponent<FieldOfViewFit>(f => f.fieldOfView = 42f);
+        return view;
     }
 
     // ---- Small pieces ----

@@ -144,5 +144,6 @@ public static class TownEconomyLayout
             Box(yard, "Crate", Vary(P.Pallet, random, 0.1f), p, new Vector3(s), new Vector3(0f, (float)random.NextDouble() * 30f, 0f), shadow: true);
         }
         Part(yard, "Barrel", PrimitiveMesh.Cylinder, P.RoofTeal, at + new Vector3(1.3f, 0.45f, 0.2f), new Vector3(0.5f, 0.45f, 0.5f), shadow: true);
+        Blockers.Box(yard.GameObject, at + new Vector3(0.27f, 0.6f, 0.15f), new Vector3(2.7f, 1.2f, 1f));
     }
 }

@@ -37,8 +37,12 @@ public static class TradingLayout
     public const int SteelFactoryId = 0;
     public const int SteelFactoryPrice = 120;
 
-    public static readonly Vector3 TrayPosition = new(3.5f, 0f, 4f);
-    public static readonly Vector3 TrayButtonPosition = new(4.3f, 0f, 6.2f);
+    /// <summary>
+    /// The log rack's south end, between the main road and the house plot; it runs north from here towards the
+    /// plaza, leaving the way from the start down to the house's pad open. Its button stands on the road side.
+    /// </summary>
+    public static readonly Vector3 TrayPosition = new(3.4f, 0f, 2.7f);
+    public static readonly Vector3 TrayButtonPosition = new(2.2f, 0f, 5.4f);
     public const int TrayFirstCount = 10;
 
     public static readonly Vector3 BankPosition = new(8.8f, 0f, 7.9f);
@@ -98,6 +102,7 @@ public static class TradingLayout
 
         var tray = TradingStations.Tray(stations, "LogTray", TrayPosition, 0f, Accent(CollectableType.Wood));
         var button = TradingStations.TrayButton(stations, TrayButtonPosition, CollectableType.Wood, TrayFirstCount, [tray.Transform]);
+        button.GameObject.AddComponent<TrayStocker>(t => t.button = button);
         var bank = TradingStations.SpawnStation(stations, BankPosition, 0f, BankLawnSize, BankLawnCentre);
 
         var piles = new List<MoneyCollider>(Purses.Length);

@@ -25,8 +25,12 @@ public static class TradingStations
     public static readonly Vector2 PadSize = new(2.6f, 2.2f);
     public const float StandStillSeconds = 2f;
 
-    /// <summary>The square round a tray where the player takes its items.</summary>
-    public const float TrayZone = 2.2f;
+    /// <summary>The width of the strip round a tray where the player takes its items.</summary>
+    public const float TrayZone = 2.8f;
+
+    /// <summary>The rack's length: room for its ten items (0.5 apart) and a little at either end.</summary>
+    public const float TrayLength = 5.3f;
+    public const float TrayEndRoom = 0.4f;
 
     /// <summary>The factory area's pad, a little larger than a machine's plinth.</summary>
     public static readonly Vector2 FactoryPadSize = new(3.2f, 3.2f);
@@ -121,6 +125,7 @@ public static class TradingStations
             c.Priority = CameraPriorityController.REST_PRIORITY;
             c.FieldOfView = 42f;
         });
+        camera.AddComponent<FieldOfViewFit>(f => f.fieldOfView = 42f);
 
         return pad.AddComponent<SellSystem>(s =>
         {
@@ -134,23 +139,36 @@ public static class TradingStations
     }
 
     /// <summary>
-    /// A source tray: a low pallet whose items stand in a column, a trigger round it, and above it a world
-    /// button with the resource's icon that fills the tray of the town the player is in.
+    /// A source tray: a long timber rack whose items lie side by side along its local +Z (the tray's column laid
+    /// down, so ten logs make a low rack rather than a tower), a trigger along it, and a solid pallet the player
+    /// stops at.
     /// </summary>
     public static CreateCollectableParent Tray(Transform parent, string name, Vector3 position, float yaw, Color accent)
     {
         var root = Group(name, parent, position, yaw);
         var t = root.Transform;
-        Box(t, "Pallet", P.Pallet, new(0f, 0.08f, 0f), new(1.3f, 0.16f, 1.3f), shadow: true);
-        Box(t, "Rim", accent, new(0f, 0.18f, 0f), new(1.36f, 0.04f, 1.36f));
-        Floor(t, "Zone", Vector3.Zero, new Vector2(TrayZone, TrayZone), Pad, accent);
+        var length = TrayLength;
+        var mid = (length / 2f) - TrayEndRoom;
+        Box(t, "Pallet", P.Pallet, new(0f, 0.08f, mid), new(1.3f, 0.16f, length), shadow: true);
+        Box(t, "Rim", accent, new(0f, 0.18f, mid), new(1.36f, 0.04f, length + 0.06f));
+        foreach (var z in new[] { mid - (length / 2f) + 0.1f, mid + (length / 2f) - 0.1f })
+        {
+            // End posts keep the logs from rolling off.
+            Box(t, "EndPostL", P.Trunk, new(-0.6f, 0.45f, z), new(0.12f, 0.7f, 0.12f));
+            Box(t, "EndPostR", P.Trunk, new(0.6f, 0.45f, z), new(0.12f, 0.7f, 0.12f));
+        }
+        Floor(t, "Zone", new Vector3(0f, 0f, mid), new Vector2(TrayZone, length + 0.9f), Pad, accent);
+        Blockers.Box(root, new(0f, 0.6f, mid), new(1.3f, 1.2f, length));
         var items = new GameObject("Items", t);
         items.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
+        // The column runs along local +Y: turned a quarter about X it lies along the rack.
+        items.Transform.LocalRotation = QuaternionMath.Euler(90f, 0f, 0f);
         items.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Center = new Vector3(0f, 0.6f, 0f);
-            c.Size = new Vector3(TrayZone, 2f, TrayZone);
+            // In the turned frame: x across the rack, y along it, -z up.
+            c.Center = new Vector3(0f, mid, -0.6f);
+            c.Size = new Vector3(TrayZone, length + 0.9f, 2f);
         });
         return items.AddComponent<CreateCollectableParent>();
     }
@@ -160,6 +178,7 @@ public static class TradingStations
     {
         var post = Group("TrayButton", parent, position);
         Part(post.Transform, "Post", PrimitiveMesh.Cylinder, P.Lamp, new(0f, 0.9f, 0f), new(0.12f, 0.9f, 0.12f));
+        Blockers.Round(post, Vector3.Zero, 0.15f);
         var canvas = UiKit.WorldCanvas("ButtonCanvas", post.Transform, new Vector3(0f, 2.3f, 0f), new Vector2(130f, 130f));
         var face = UiKit.Panel(UiKit.Stretched("Face", canvas.Transform), U.Orange, 65f, raycast: true);
         UiKit.Icon("Resource", canvas.Transform, UiIcons.Material((int)kind), new Vector2(0.5f, 0.6f), 70f);
