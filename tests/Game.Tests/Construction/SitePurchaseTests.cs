@@ -74,9 +74,11 @@ public sealed class SitePurchaseTests
     }
 
     [Theory]
-    [InlineData(250, 1000, "100x3", true, 700)]
+    [InlineData(250, 1000, "100x2,10x5", true, 750)]
+    [InlineData(40, 150, "10x4", true, 110)]
+    [InlineData(101, 500, "100x1,1x1", true, 399)]
     [InlineData(15, 12, "10x1,1x2", false, 0)]
-    public void A_site_is_bought_in_steps_chosen_by_the_balance_alone(int price, int balance, string steps, bool opens, int left)
+    public void A_site_is_bought_in_steps_chosen_by_the_balance_and_what_is_left_never_overpaying(int price, int balance, string steps, bool opens, int left)
     {
         using var world = new SiteWorld(() => TestSites.Plan([price], [(CollectableType.Wood, 3)]), TestSites.Saved(level: -1, state: 0, 0, balance));
         Assert.Equal("$" + price, world.Site.Purchase.moneyText!.Text);
@@ -90,8 +92,8 @@ public sealed class SitePurchaseTests
         Assert.NotEqual(opens, world.Site.Purchase.GameObject.ActiveInHierarchy);
         if (opens)
         {
-            // The last step overpays; the label shows it for the one frame before the zone goes.
-            Assert.Equal("$-50", labels[^1]);
+            // The last step pays exactly what was left; the label shows it for the one frame before the zone goes.
+            Assert.Equal("$0", labels[^1]);
             Assert.Equal(["Building_7_unlocked"], world.SiteEvents);
             // The site's volume appears round the player, who can start delivering without stepping off.
             Assert.True(world.Site.Delivery.isPlayerInside);
