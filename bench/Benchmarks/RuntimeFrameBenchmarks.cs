@@ -103,11 +103,17 @@ public class CloneBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
+    // Each pass also runs one (otherwise empty) frame, so the copies' first-frame queue drains as in play;
+    // FrameOnly gives that frame's share to subtract.
     [Benchmark]
     public GameObject Clone()
     {
         var copy = EngineObject.Instantiate(_template);
         EngineObject.DestroyImmediate(copy);
+        _host.Step();
         return copy;
     }
+
+    [Benchmark(Baseline = true)]
+    public void FrameOnly() => _host.Step();
 }

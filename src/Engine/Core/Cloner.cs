@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -13,6 +14,8 @@ namespace Stacktown.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> DesignerFields = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<EngineObject, EngineObject>>> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListFactories = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFields = new();
 
     public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
@@ -93,13 +96,53 @@ internal static class Cloner
         return copy;
     }
 
-    private static void CopyDesignerFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
+    private static void CopyDesignerFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map) =>
+        Copiers.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
+
+    // One compiled copier per type: plain values are assigned directly (no boxing), engine references go through the
+    // map, and only lists, arrays and records take the general path. Reflection per field was the bulk of a clone.
+    private static Action<Component, Component, Dictionary<EngineObject, EngineObject>> BuildCopier(Type type)
     {
-        foreach (var field in DesignerFieldsOf(from.GetType()))
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression>
         {
-            field.SetValue(to, CopyValue(field.GetValue(from), map));
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        var remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+        foreach (var field in DesignerFieldsOf(type))
+        {
+            Expression value = Expression.Field(source, field);
+            var fieldType = field.FieldType;
+            if (fieldType.IsValueType || fieldType == typeof(string))
+            {
+                // As is.
+            }
+            else if (typeof(EngineObject).IsAssignableFrom(fieldType))
+            {
+                value = Expression.Convert(Expression.Call(remap, value, map), fieldType);
+            }
+            else
+            {
+                value = Expression.Convert(Expression.Call(copyValue, Expression.Convert(value, typeof(object)), map), fieldType);
+            }
+            body.Add(field.IsInitOnly
+                ? Expression.Call(Expression.Constant(field), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!,
+                    Expression.Convert(target, typeof(object)), Expression.Convert(value, typeof(object)))
+                : Expression.Assign(Expression.Field(target, field), value));
         }
+        var lambda = Expression.Lambda<Action<Component, Component, Dictionary<EngineObject, EngineObject>>>(
+            Expression.Block([source, target], body), from, to, map);
+        return lambda.Compile();
     }
+
+    private static EngineObject? Remap(EngineObject? value, Dictionary<EngineObject, EngineObject> map) =>
+        value != null && map.TryGetValue(value, out var mapped) ? mapped : value;
 
     private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
     {
@@ -129,7 +172,11 @@ internal static class Cloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            var copy = ListFactories.GetOrAdd(type, static t =>
+            {
+                var count = Expression.Parameter(typeof(int), "count");
+                return Expression.Lambda<Func<int, IList>>(Expression.New(t.GetConstructor([typeof(int)])!, count), count).Compile();
+            })(source.Count);
             foreach (var item in source)
             {
                 copy.Add(CopyValue(item, map));
