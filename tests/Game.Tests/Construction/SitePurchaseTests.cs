@@ -52,8 +52,8 @@ public sealed class SitePurchaseTests
 
     [Theory]
     [InlineData(1000, 0, 1000, "100x9,10x9,1x10", true, 0)]
-    [InlineData(35, 0, 1000, "10x4", true, 960)]
-    [InlineData(1000, 995, 500, "10x1", true, 490)]
+    [InlineData(35, 0, 1000, "10x3,1x5", true, 965)]
+    [InlineData(1000, 995, 500, "1x5", true, 495)]
     [InlineData(100, 0, 50, "10x4,1x10", false, 0)]
     public void A_floor_is_paid_in_steps_of_100_10_and_1_from_the_balance_and_what_is_left(int price, int paid, int balance, string steps, bool opens, int left)
     {

@@ -50,14 +50,14 @@ public sealed class UpgradeUnlockSystem : Component
     public int Remaining => (_baseStationController?.GetCurrentMoney() ?? 0) - (Save?.GetMoneyConstructionCount() ?? 0);
 
     /// <summary>
-    /// The step for a balance <paramref name="balance"/> and a remaining price <paramref name="remaining"/>: the last
-    /// units go one by one when the balance is small, but a balance above 100 always pays at least 10.
+    /// The step for a balance <paramref name="balance"/> and a remaining price <paramref name="remaining"/>: 100, 10
+    /// or 1, never more than is left to pay, so a floor costs exactly its price.
     /// </summary>
     public static int StepFor(int balance, int remaining)
     {
         if (balance >= 101)
         {
-            return remaining >= 101 ? 100 : 10;
+            return remaining >= 101 ? 100 : remaining >= 10 ? 10 : 1;
         }
         if (balance >= 11)
         {
