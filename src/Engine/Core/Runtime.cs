@@ -310,15 +310,32 @@ public static class Runtime
         {
             DeactivateComponents(obj);
         }
+        // Over a copy: a creation call may reorder its siblings (a panel that moves itself last), which would make a
+        // walk over the live list skip a child and leave it off for good. Children moved away meanwhile are skipped;
+        // their new parent brought them in line.
         var children = obj.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        var count = children.Count;
+        if (count == 0)
         {
-            // A call above may have moved or destroyed children; re-check bounds each time.
-            RefreshActivation(children[i].GameObject);
-            if (i >= children.Count)
+            return;
+        }
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                break;
+                var child = snapshot[i];
+                if (child.Parent == obj.Transform)
+                {
+                    RefreshActivation(child.GameObject);
+                }
             }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 

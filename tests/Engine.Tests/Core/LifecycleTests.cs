@@ -38,6 +38,25 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_child_that_moves_itself_last_as_it_wakes_does_not_keep_its_later_siblings_off()
+    {
+        SceneManager.Register("panel", _ =>
+        {
+            var canvas = new GameObject("canvas");
+            new GameObject("counter", canvas.Transform).AddComponent<MovesLastOnAwake>();
+            Add(new GameObject("hint", canvas.Transform), "hint");
+            Add(new GameObject("banner", canvas.Transform), "banner");
+        });
+        _host.LoadScene("panel");
+
+        var canvas = SceneManager.GetActiveScene().GetRootGameObjects().Single().Transform;
+        var children = Enumerable.Range(0, canvas.ChildCount).Select(canvas.GetChild).ToList();
+        Assert.Equal(["hint", "banner", "counter"], children.Select(c => c.Name));
+        Assert.All(children, c => Assert.True(c.GameObject.ActiveInHierarchy, c.Name));
+        Assert.Equal(["hint:Awake", "hint:OnEnable", "banner:Awake", "banner:OnEnable"], CallRecorder.Journal);
+    }
+
+    [Fact]
     public void Inactive_objects_and_disabled_components_get_nothing_until_turned_on()
     {
         var obj = new GameObject("a");
@@ -165,5 +184,11 @@ public sealed class LifecycleTests : IDisposable
     private sealed class Throws : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    /// <summary>Like a money counter that keeps itself drawn over its siblings.</summary>
+    private sealed class MovesLastOnAwake : Component
+    {
+        protected internal override void Awake() => Transform.SetSiblingIndex(100);
     }
 }
