@@ -39,8 +39,6 @@ public static class MachineBuilders
     public static readonly Color Plinth = Color.FromHex("#9AA3AD");
     public static readonly Color Zone = Color.FromHex("#FFF3C4");
     public static readonly Color ZoneEdge = Color.FromHex("#F2B134");
-    public static readonly Color InputPad = Color.FromHex("#D7ECFF");
-    public static readonly Color InputEdge = Color.FromHex("#5AA9F0");
     public static readonly Color Glow = Color.FromHex("#FF8A3D");
     public static readonly Color Blade = Color.FromHex("#D8DEE6");
 
@@ -223,7 +221,7 @@ public static class MachineBuilders
         var zone = new GameObject("InputZone", t);
         var origin = back.Transform.LocalPosition;
         zone.Transform.LocalPosition = new Vector3(origin.X + centre.X, 0f, origin.Z + centre.Y - (size.Y / 2f) - 1.1f);
-        Pad(zone.Transform, new Vector3(1.8f, 0f, 1.4f), InputPad, InputEdge, y: 0f);
+        // Only a point: a marked pad here with nothing behind it would be a zone that does nothing.
         return zone.Transform;
     }
 
