@@ -86,6 +86,22 @@ public sealed class WorldMoneyTests
     }
 
     [Fact]
+    public void A_note_that_lands_on_a_pile_where_the_player_already_stands_streams_to_the_player()
+    {
+        using var town = new TownCoreWorld();
+        var pile = TradingStations.MoneyPile(null!, 4, PileAt, 0f);
+        town.Teleport(PileAt + new Vector3(0f, 0f, -0.5f), frames: 30);
+
+        // It passes through the waiting player on its way in, before it belongs to the pile.
+        NewNote(town, pile);
+        town.Host.RunFor(0.5f);
+
+        Assert.Equal(5, TownCoreWorld.Money);
+        Assert.Empty(pile.Notes);
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeyNames.MoneyStack(4)));
+    }
+
+    [Fact]
     public void Collecting_every_pile_at_once_pays_one_a_note_and_empties_the_count()
     {
         using var town = new TownCoreWorld();

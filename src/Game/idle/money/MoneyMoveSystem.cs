@@ -25,6 +25,7 @@ public sealed class MoneyMoveSystem : Component
     private Collider? _trigger;
     private Action? _onArrived;
     private Action? _onReachedPlayer;
+    private bool _touchingPlayer;
 
     /// <summary>The pile this note belongs to, if any.</summary>
     public MoneyCollider? Pile => _moneyCollider;
@@ -82,6 +83,7 @@ public sealed class MoneyMoveSystem : Component
         {
             return;
         }
+        _touchingPlayer = true;
         if (_moneyCollider != null)
         {
             _moneyCollider.PopStack();
@@ -92,11 +94,24 @@ public sealed class MoneyMoveSystem : Component
         }
     }
 
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.TryGetComponent<PlayerTriggerHandle>(out _))
+        {
+            _touchingPlayer = false;
+        }
+    }
+
     private void OnArrived()
     {
         var pile = _arrivingAt;
         _arrivingAt = null;
         pile?.PushStack(this);
+        // A player it met on the way in is not met again while both stay put: it stands at the pile, so pay it.
+        if (pile != null && _touchingPlayer && _moneyCollider == pile)
+        {
+            pile.PopStack();
+        }
     }
 
     private void OnReachedPlayer() => Destroy(GameObject);
