@@ -1,3 +1,5 @@
+using Qor.Tollan.Data;
+using Stacktown.Engine.Storage;
 using System.Globalization;
 using System.Numerics;
 using Stacktown.Engine;
@@ -14,6 +16,7 @@ var offscreen = 0;
 var seconds = 4.0;
 var msaa = false;
 var town = false;
+var loaded = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -23,11 +26,28 @@ for (var i = 0; i < args.Length; i++)
         case "--seconds": seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--msaa": msaa = true; break;
         case "--town": town = true; break;
+        case "--loaded": town = true; loaded = true; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}; use --boxes N --offscreen M --seconds S --msaa --town"); return 2;
     }
 }
 
 const int Warmup = 60;
+if (loaded)
+{
+    // The heavy town: every machine pile at 50 and every money pile at 100 notes, from saved state as after long play.
+    foreach (var kind in new[] { CollectableType.Wood, CollectableType.Brick, CollectableType.Glass, CollectableType.Concreate, CollectableType.Steel })
+    {
+        for (var id = 0; id < 10; id++)
+        {
+            PlayerPrefs.SetInt(SaveKeyNames.CollectableMachine(id, kind, true), 50);
+            PlayerPrefs.SetInt(SaveKeyNames.CollectableMachine(id, kind, false), 50);
+        }
+    }
+    for (var id = 0; id < 120; id++)
+    {
+        PlayerPrefs.SetInt(SaveKeyNames.MoneyStack(id), 100);
+    }
+}
 if (town)
 {
     ContentScenes.RegisterAll();
@@ -56,7 +76,7 @@ host.Run();
 var frames = host.FrameTimes.Skip(Warmup).Where(t => t > 0).OrderBy(t => t).ToList();
 var median = frames[frames.Count / 2] * 1000.0;
 var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
-var label = town ? "town  " : "engine";
+var label = loaded ? "loaded" : town ? "town  " : "engine";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{label} boxes={(town ? RenderRegistry.Count : n)} offscreen={offscreen} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} alloc_bytes_per_frame={StopAfter.BytesPerFrame:F0}"));
 return 0;
