@@ -145,10 +145,12 @@ public static class FirstOutdoorScene
         BuildBorder(random);
         BuildPlayer(camera);
         // The money counter, level bar and tap to start: every gain and payment in the town goes through it.
-        GameCanvasBuilder.Build(idleScene: true);
-        Stacktown.Game.Content.Town.FirstTownSites.Add(scene, town);
-        Stacktown.Game.Content.Town.TownEconomyLayout.AddMachines(scene, town);
-        Stacktown.Game.Content.Town.TradingLayout.Add(scene, town);
+        var ui = GameCanvasBuilder.Build(idleScene: true);
+        var sites = Town.FirstTownSites.Add(scene, town);
+        var machines = Town.TownEconomyLayout.AddMachines(scene, town);
+        var trading = Town.TradingLayout.Add(scene, town);
+        // Points a new player at the next thing to do until the house and the shop stand.
+        Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
         Log.Info($"Town built: {TownBuilders.ItemsBuilt} material items.");
     }
 

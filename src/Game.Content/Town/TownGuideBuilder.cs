@@ -1,0 +1,81 @@
+using System.Numerics;
+using _IdleTemplate.Scripts.GamePlay;
+using Stacktown.Engine;
+using Stacktown.Engine.Rendering;
+using Stacktown.Game.Content.Scenes;
+
+namespace Stacktown.Game.Content.Town;
+
+/// <summary>Builds the first town's guide: the bobbing arrow, the chevron at the player's feet and the hint line.</summary>
+public static class TownGuideBuilder
+{
+    public static readonly Color ArrowColor = Color.FromHex("#FFB81F");
+    public static readonly Color ArrowShade = Color.FromHex("#F2852B");
+    public static readonly Color PointerColor = Color.FromHex("#FFE27A");
+
+    /// <summary>The hint line sits under the money counter and the level label.</summary>
+    public static readonly Vector2 HintOffset = new(0f, -128f);
+
+    /// <param name="canvas">The game canvas the hint line goes on.</param>
+    public static TownGuide Build(Transform canvas, IReadOnlyList<SiteRig> sites, IReadOnlyList<MachineRig> machines, TradingTown trading)
+    {
+        var arrow = Arrow();
+        var pointer = Pointer();
+        var hint = UiKit.Text("GuideHint", canvas, string.Empty, 38f, UiKit.TopCenter, new Vector2(1100f, 60f), HintOffset);
+        var guided = new List<GuideSite>(sites.Count);
+        foreach (var site in sites)
+        {
+            guided.Add(new GuideSite
+            {
+                name = site.Root.Name.Replace("Site", string.Empty, StringComparison.Ordinal).ToLowerInvariant(),
+                controller = site.Controller,
+                build = site.Build,
+                purchasePad = site.Purchase.Transform,
+                deliveryPad = site.Delivery.Transform,
+                money = site.MoneyArea,
+            });
+        }
+        var outputs = new List<PlayerMachineTrigger>(machines.Count);
+        foreach (var machine in machines)
+        {
+            outputs.Add(machine.OutputZone);
+        }
+        return new GameObject("TownGuide").AddComponent<TownGuide>(g =>
+        {
+            g.sites = guided;
+            g.purses = [.. trading.Piles];
+            g.bankLawn = trading.Bank.rectSpawnArea?.Transform;
+            g.tray = trading.Tray;
+            g.trayButton = trading.TrayButton.Transform.Parent;
+            g.stalls = [.. trading.SellingPoints];
+            g.outputs = outputs;
+            g.steelFactory = trading.SteelFactory;
+            g.arrow = arrow;
+            g.pointer = pointer;
+            g.hint = hint;
+        });
+    }
+
+    /// <summary>A fat arrow pointing down: a cone under a short shaft, in two warm shades.</summary>
+    private static Transform Arrow()
+    {
+        var arrow = new GameObject("GuideArrow");
+        Piece(arrow, PrimitiveMesh.Cone, ArrowColor, new(0f, 0.35f, 0f), new(0.9f, 0.7f, 0.9f), new(180f, 0f, 0f));
+        Piece(arrow, PrimitiveMesh.Box, ArrowShade, new(0f, 1.05f, 0f), new(0.34f, 0.75f, 0.34f));
+        arrow.SetActive(false);
+        return arrow.Transform;
+    }
+
+    /// <summary>A chevron lying on the ground, pointing along its local +Z.</summary>
+    private static Transform Pointer()
+    {
+        var pointer = new GameObject("GuidePointer");
+        Piece(pointer, PrimitiveMesh.Box, PointerColor, new(-0.2f, 0f, 0f), new(0.16f, 0.03f, 0.62f), new(0f, 35f, 0f));
+        Piece(pointer, PrimitiveMesh.Box, PointerColor, new(0.2f, 0f, 0f), new(0.16f, 0.03f, 0.62f), new(0f, -35f, 0f));
+        pointer.SetActive(false);
+        return pointer.Transform;
+    }
+
+    private static void Piece(GameObject parent, PrimitiveMesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler = default) =>
+        ResourceTemplates.Mesh(parent, mesh.ToString(), mesh, color, position, scale, euler);
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan.Data;
+using Qor.Tollan.Economy;
+using Qor.Tollan.UI;
+using Stacktown.Engine;
+using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Town;
+using Stacktown.Game.Tests.Framework;
+
+namespace Stacktown.Game.Tests.Staging;
+
+/// <summary>The first town's guide, on the real town scene: the next step follows the town's own state.</summary>
+public sealed class TownGuideTests : IDisposable
+{
+    private readonly Stacktown.Engine.Hosting.HeadlessHost _host = new(0.02f);
+    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly AnalyticsRecorder _analytics = new();
+    private readonly LogCapture _log = new();
+
+    public TownGuideTests()
+    {
+        PlayerPrefs.Store = new MemoryKeyValueStore();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _log.Dispose();
+        _analytics.Dispose();
+        PlayerPrefs.Store = _previousStore;
+    }
+
+    private TownGuide Load()
+    {
+        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
+        SceneManager.LoadScene(ContentScenes.Town);
+        _host.Step();
+        return EngineObject.FindFirstObjectByType<TownGuide>()!;
+    }
+
+    private void Start()
+    {
+        UIManager.Instance!.InGameUI!.TapToStart();
+        _host.RunFor(0.3f);
+    }
+
+    private void Teleport(Vector3 position, float seconds)
+    {
+        var player = Player.Instance!;
+        player.Transform.Position = position;
+        player.GetComponent<Stacktown.Engine.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
+        _host.RunFor(seconds);
+    }
+
+    [Fact]
+    public void A_new_player_is_led_from_the_purse_to_the_plot_the_rack_and_the_house_pad()
+    {
+        var guide = Load();
+        _host.RunFor(0.5f);
+        Assert.Equal(string.Empty, guide.Hint);
+        Assert.False(guide.arrow!.GameObject.ActiveSelf);
+
+        Start();
+        Assert.Equal(TownGuide.MoneyHint, guide.Hint);
+        var purse = guide.purses.OrderBy(p => Vector3.Distance(p.Transform.Position, FirstOutdoorScene.PlayerStart)).First();
+        Assert.Same(purse.targetTransform, guide.Target);
+        Assert.True(guide.arrow.GameObject.ActiveSelf);
+        Assert.Equal(guide.Hint, guide.hint!.Text);
+
+        Teleport(guide.Target!.Position with { Y = 0f }, 1f);
+        Assert.Equal(60, GameEconomy.PlayerMoney);
+        var house = guide.sites[0];
+        Assert.Equal("Stand on the house plot to buy it", guide.Hint);
+        Assert.Same(house.purchasePad, guide.Target);
+
+        Teleport(house.purchasePad!.Position, 2f);
+        Assert.Equal(0, house.controller!.StationLevel);
+        Assert.Equal(TownGuide.LogsHint, guide.Hint);
+        Assert.Same(guide.tray!.Transform, guide.Target);
+
+        // Beside the rack, then with a load on the back the pad is next.
+        Teleport(guide.tray.Transform.Position + new Vector3(1.2f, -0.42f, 1.5f), 1f);
+        Assert.Equal(PlayerStack.Capacity, Player.Instance!.IdleGame!.PlayerStack!.totalCount);
+        Assert.Equal("Stand on the house's pad to build it", guide.Hint);
+        Assert.Same(house.deliveryPad, guide.Target);
+    }
+
+    [Fact]
+    public void A_floor_that_needs_glass_sends_the_player_to_the_kiln_stall_then_to_the_kiln()
+    {
+        // The house's walls stand and its roof is paid for: it needs its glass and timber.
+        PlayerPrefs.SetInt(SaveKeyNames.ConstructionsStationLevel(0), 1);
+        PlayerPrefs.SetInt(SaveKeyNames.StationState(0), 1);
+        var plan = SiteLayout.House(0, FirstTownSites.HousePosition, 0f);
+        PlayerPrefs.SetInt(SaveKeyNames.Collectable(CollectableType.Wood, 0), plan.Floors.Sum(f => f.Count(CollectableType.Wood)));
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 100);
+        var guide = Load();
+        Start();
+        _host.RunFor(2f);
+        var house = guide.sites[0];
+        Assert.True(house.build!.CurrentFloor!.FreeCount(CollectableType.Glass) > 0);
+        Assert.Equal(0, house.build.CurrentFloor.FreeCount(CollectableType.Wood));
+
+        Assert.Equal("Stand at the glass stall to buy glass", guide.Hint);
+        var stall = guide.stalls.Single(s => s.Kind == CollectableType.Glass);
+        Assert.Same(stall.Transform, guide.Target);
+
+        // The panel opens on the stall; buying there, the guide waits for a load, then sends the player to the kiln.
+        Teleport(stall.Transform.Position, 3f);
+        Assert.Same(stall, BuyAndSellUiSystem.Instance!.OpenPoint);
+        Assert.Equal("Tap BUY: the glass kiln makes glass", guide.Hint);
+        Assert.Null(guide.Target);
+        BuyAndSellUiSystem.Instance.BuyButtonClick();
+        _host.RunFor(0.5f);
+        Assert.Equal("Tap BUY: the glass kiln makes glass", guide.Hint);
+        BuyAndSellUiSystem.Instance.BuyButtonClick();
+        _host.RunFor(1.5f);
+        Assert.Equal("Take the glass from the glass kiln", guide.Hint);
+        Assert.Same(guide.outputs.Single(o => o._machineStack!.Machine!.machineCollectableType == CollectableType.Glass).Transform, guide.Target);
+    }
+
+    [Fact]
+    public void The_guide_is_done_once_the_house_and_the_shop_stand()
+    {
+        foreach (var id in new[] { 0, 1 })
+        {
+            PlayerPrefs.SetInt(SaveKeyNames.ConstructionsStationLevel(id), BaseStationController.CompleteLevel);
+            PlayerPrefs.SetInt(SaveKeyNames.StationState(id), 1);
+        }
+        var guide = Load();
+        Start();
+        Assert.Equal(string.Empty, guide.Hint);
+        Assert.Null(guide.Target);
+        Assert.False(guide.arrow!.GameObject.ActiveSelf);
+    }
+}
