@@ -121,7 +121,8 @@ public static class TownBuilders
             TreeKind.Pine => 1f,
             _ => 0.9f,
         };
-        Blockers.Box(root, new(0f, 1f, 0f), new(reach * k, 2f, reach * k));
+        // Round, so a player pressing into a trunk slides round it instead of catching on a corner.
+        Blockers.Round(root, Vector3.Zero, reach * k * 0.5f);
         switch (s.Kind)
         {
             case TreeKind.Round:
@@ -150,7 +151,7 @@ public static class TownBuilders
         Part(t, "Post", PrimitiveMesh.Cylinder, P.Lamp, new(0f, 1.3f, 0f), new(0.12f, 1.3f, 0.12f), shadow: true);
         Part(t, "Head", PrimitiveMesh.Box, P.Lamp, new(0f, 2.65f, 0f), new(0.4f, 0.1f, 0.4f));
         Part(t, "Light", PrimitiveMesh.Sphere, P.LampGlow, new(0f, 2.45f, 0f), new(0.32f, 0.32f, 0.32f));
-        Blockers.Box(root, new(0f, 1.3f, 0f), new(0.35f, 2.6f, 0.35f));
+        Blockers.Round(root, Vector3.Zero, 0.2f);
     }
 
     /// <summary>A park bench facing its local -Z: slatted seat and back on two iron frames.</summary>

@@ -132,6 +132,52 @@ public static class TownEconomyLayout
             TownBuilders.Lamp(yard, new Vector3(x, 0f, -3.2f));
             Crates(yard, new Vector3(x, 0f, 2.6f), i);
         }
+        // The yard's back: delivery trucks parked in painted bays between the lamps and the machines' worker stops,
+        // and stacks of crates by the hedge.
+        var back = YardSouthEdge - RowZ + 1.6f;
+        foreach (var (x, cab) in new[] { (-26.5f, P.RoofRed), (9.9f, P.RoofBlue) })
+        {
+            Truck(yard, new Vector3(x, 0f, back), cab);
+            Box(yard, "BayLine", Color.FromHex("#FFFFFF"), new(x - 2.7f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
+            Box(yard, "BayLine", Color.FromHex("#FFFFFF"), new(x + 3.3f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
+        }
+        var random = new Random(41);
+        foreach (var x in new[] { -13.5f, -2.6f, 19.8f, 27f })
+        {
+            CrateStack(yard, new Vector3(x, 0f, back - 0.3f), random);
+        }
+    }
+
+    /// <summary>A little box truck facing +x: cab, cargo box with a stripe, four wheels.</summary>
+    private static void Truck(Transform yard, Vector3 at, Color cab)
+    {
+        var truck = Group("Truck", yard, at).Transform;
+        Box(truck, "Cargo", TradingStations.Kiosk, new(-0.55f, 1.25f, 0f), new(3.1f, 1.9f, 1.9f), shadow: true);
+        Box(truck, "CargoStripe", cab, new(-0.55f, 1.1f, -0.96f), new(3.1f, 0.3f, 0.02f));
+        Box(truck, "Cab", cab, new(1.65f, 0.95f, 0f), new(1.3f, 1.3f, 1.8f), shadow: true);
+        Box(truck, "Windscreen", P.Window, new(2.31f, 1.25f, 0f), new(0.02f, 0.5f, 1.5f));
+        Box(truck, "Chassis", MachineBuilders.Frame, new(0.3f, 0.35f, 0f), new(4.6f, 0.2f, 1.7f));
+        foreach (var x in new[] { -1.4f, 1.6f })
+        {
+            foreach (var z in new[] { -0.85f, 0.85f })
+            {
+                Part(truck, "Wheel", PrimitiveMesh.Cylinder, MachineBuilders.Belt, new(x, 0.32f, z), new(0.64f, 0.1f, 0.64f), new(90f, 0f, 0f));
+            }
+        }
+        Blockers.Box(truck.GameObject, new(0.3f, 1.1f, 0f), new(4.7f, 2.2f, 2f));
+    }
+
+    private static void CrateStack(Transform yard, Vector3 at, Random random)
+    {
+        var g = Group("CrateStack", yard, at).Transform;
+        Box(g, "Pallet", P.Pallet, new(0f, 0.07f, 0f), new(1.3f, 0.14f, 1.1f), shadow: true);
+        for (var k = 0; k < 3; k++)
+        {
+            var s = 0.55f + ((float)random.NextDouble() * 0.1f);
+            var p = new Vector3(k == 2 ? 0f : (k - 0.5f) * 0.6f, k == 2 ? 0.14f + 0.6f + (s / 2f) : 0.14f + (s / 2f), 0f);
+            Box(g, "Crate", Vary(P.Pallet, random, 0.12f), p, new Vector3(s), new Vector3(0f, (float)random.NextDouble() * 20f - 10f, 0f), shadow: true);
+        }
+        Blockers.Box(g.GameObject, new(0f, 0.7f, 0f), new(1.3f, 1.4f, 1.1f));
     }
 
     private static void Crates(Transform yard, Vector3 at, int seed)
