@@ -26,9 +26,20 @@ public sealed class TownGuide : Component
     /// <summary>This many spare items of one kind on top of the pile are worth selling to make room.</summary>
     private const int SpareToSell = 3;
 
-    // Over a site's pad the arrow hangs low and a little towards the camera, in front of the price and the panel.
-    private const float PadArrowHeight = 2.6f;
-    private const float PadArrowNearer = 1.3f;
+    /// <summary>Seconds in which items bought at a stall reach the machine's piles.</summary>
+    private const float BoughtItemsArriveWithin = 4f;
+
+    private const float HintPadding = 56f;
+
+    private const float ArrivedDistance = 1.5f;
+
+    // Over a site's pads the arrow hangs just above the price tag (1.5 to 2.5 m) or the materials panel (to 4 m).
+    private const float PlotArrowHeight = 3.1f;
+    private const float PadArrowHeight = 4.5f;
+
+    // Over a stall's pad: under the price board that hangs over the counter behind it.
+    private const float StallArrowHeight = 2.3f;
+    private const float StallArrowNearer = 0.5f;
 
     /// <summary>The sites to guide through, in order; the guide ends when the first <see cref="guidedSites"/> stand.</summary>
     [Designer]
@@ -71,6 +82,10 @@ public sealed class TownGuide : Component
     [Designer]
     public Label? hint;
 
+    /// <summary>The soft pill behind the hint, sized to the text so world labels behind it do not muddle it.</summary>
+    [Designer]
+    public RectTransform? hintPanel;
+
     private readonly Dictionary<CollectableType, string> _buyHints = [];
     private readonly Dictionary<CollectableType, string> _takeHints = [];
     private readonly Dictionary<CollectableType, string> _tapBuyHints = [];
@@ -84,8 +99,11 @@ public sealed class TownGuide : Component
     private float _targetNearer;
     private string _text = string.Empty;
     private SellSystem? _visitStall;
+    private bool _aboutPanel;
     private int _visitStartMoney;
     private int _visitStartComing;
+    private CollectableType _boughtKind = CollectableType.Null;
+    private float _boughtUntil;
 
     public const string MoneyHint = "Collect money";
     public const string LogsHint = "Take logs from the rack";
@@ -124,6 +142,7 @@ public sealed class TownGuide : Component
     {
         _target = null;
         _text = string.Empty;
+        _aboutPanel = false;
         var player = Player.Instance;
         var screen = UIManager.Instance?.InGameUI;
         if (player == null || player.CurrentState != PlayerState.Idle || (screen != null && !screen.IsStarted))
@@ -144,7 +163,7 @@ public sealed class TownGuide : Component
             var left = controller.GetCurrentMoney() - (controller.baseSaveSystem?.GetMoneyConstructionCount() ?? 0);
             if (money >= left || (money > 0 && IsNear(player.Transform, site.purchasePad)))
             {
-                Point(site.purchasePad, PadArrowHeight, _purchaseHints[index], PadArrowNearer);
+                Point(site.purchasePad, PlotArrowHeight, _purchaseHints[index]);
             }
             else
             {
@@ -159,7 +178,7 @@ public sealed class TownGuide : Component
             // The floor stands: the next one waits for its price on the same pad.
             if (money > 0)
             {
-                Point(site.deliveryPad, PadArrowHeight, FloorHint, PadArrowNearer);
+                Point(site.deliveryPad, PlotArrowHeight, FloorHint);
             }
             else
             {
@@ -169,7 +188,7 @@ public sealed class TownGuide : Component
         }
         if (stack != null && Carries(stack, floor))
         {
-            Point(site.deliveryPad, PadArrowHeight, _buildHints[index], PadArrowNearer);
+            Point(site.deliveryPad, PadArrowHeight, _buildHints[index]);
             return;
         }
         if (stack != null && SpareOnTop(stack, floor, out var spare))
@@ -179,10 +198,11 @@ public sealed class TownGuide : Component
             {
                 _target = null;
                 _text = _tapSellHints[spare];
+                _aboutPanel = true;
             }
             else
             {
-                Point(NearestStall(player.Transform.Position), 3.8f, _sellHints[spare]);
+                Point(NearestStall(player.Transform.Position), StallArrowHeight, _sellHints[spare], StallArrowNearer);
             }
             return;
         }
@@ -213,12 +233,33 @@ public sealed class TownGuide : Component
         {
             _nextThink = Time.UnscaledTime + ThinkInterval;
             Think();
-            if (hint != null)
+            // With the trade panel up only a hint about the panel itself is worth the room.
+            if (BuyAndSellUiSystem.Instance is { OpenPoint: not null } && !_aboutPanel)
             {
-                hint.Text = _text;
+                _target = null;
+                _text = string.Empty;
             }
+            ShowHint();
         }
         Place();
+    }
+
+    private void ShowHint()
+    {
+        if (hint == null || ReferenceEquals(hint.Text, _text))
+        {
+            return;
+        }
+        hint.Text = _text;
+        if (hintPanel != null)
+        {
+            var shown = _text.Length > 0;
+            hintPanel.GameObject.SetActive(shown);
+            if (shown)
+            {
+                hintPanel.SizeDelta = new Vector2(hint.PreferredSize.X + HintPadding, hintPanel.SizeDelta.Y);
+            }
+        }
     }
 
     private int CurrentSite()
@@ -269,11 +310,19 @@ public sealed class TownGuide : Component
         var open = BuyAndSellUiSystem.Instance?.OpenPoint;
         if (open != _visitStall)
         {
+            // What was bought on the visit just ended is still flying in or on the belt for a moment.
+            if (_visitStall != null && _visitStartMoney > money)
+            {
+                _boughtKind = _visitStall.Kind;
+                _boughtUntil = Time.UnscaledTime + BoughtItemsArriveWithin;
+            }
             // A new visit: what was already coming, and the money, as the panel opened.
             _visitStall = open;
             _visitStartMoney = money;
             _visitStartComing = coming;
         }
+        // At this stall everything said next is about it or what was just bought there.
+        _aboutPanel = stall != null && open == stall;
         if (stall != null && open == stall && money >= price)
         {
             // Items bought this visit may still be in the air or on the belt: count them by the money paid.
@@ -282,10 +331,12 @@ public sealed class TownGuide : Component
             {
                 _target = null;
                 _text = _tapBuyHints[kind];
+                _aboutPanel = true;
                 return;
             }
         }
-        if (output != null && pile != null && (coming > 0 || machine is { IsProcessing: true } || machine?._backStack == null))
+        var onTheWay = _boughtKind == kind && Time.UnscaledTime < _boughtUntil;
+        if (output != null && pile != null && (coming > 0 || onTheWay || machine?._backStack == null))
         {
             Point(output.Transform, 3f, _takeHints[kind]);
             return;
@@ -296,7 +347,7 @@ public sealed class TownGuide : Component
         }
         if (money >= price)
         {
-            Point(stall.Transform, 3.8f, _buyHints[kind]);
+            Point(stall.Transform, StallArrowHeight, _buyHints[kind], StallArrowNearer);
         }
         else
         {
@@ -439,7 +490,15 @@ public sealed class TownGuide : Component
             Show(false);
             return;
         }
-        Show(true);
+        var here = player.Transform.Position - target.Position;
+        here.Y = 0f;
+        // Standing at the place: the arrow would only hide it (and the close-up camera of a site or stall).
+        var arrived = here.LengthSquared() < ArrivedDistance * ArrivedDistance;
+        Show(!arrived);
+        if (arrived)
+        {
+            return;
+        }
         var t = Time.UnscaledTime;
         if (arrow != null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Ui;
 using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Game.Content.Town;
@@ -21,7 +22,10 @@ public static class TownGuideBuilder
     {
         var arrow = Arrow();
         var pointer = Pointer();
-        var hint = UiKit.Text("GuideHint", canvas, string.Empty, 38f, UiKit.TopCenter, new Vector2(1100f, 60f), HintOffset);
+        var panel = UiKit.Rect("GuideHintPanel", canvas, UiKit.TopCenter, new Vector2(400f, 62f), HintOffset);
+        UiKit.Panel(panel, UiPalette.PanelSoft, 31f);
+        panel.GameObject.SetActive(false);
+        var hint = UiKit.Text("GuideHint", canvas, string.Empty, 36f, UiKit.TopCenter, new Vector2(1100f, 62f), HintOffset);
         var guided = new List<GuideSite>(sites.Count);
         foreach (var site in sites)
         {
@@ -53,6 +57,7 @@ public static class TownGuideBuilder
             g.arrow = arrow;
             g.pointer = pointer;
             g.hint = hint;
+            g.hintPanel = panel;
         });
     }
 

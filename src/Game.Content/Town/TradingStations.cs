@@ -25,6 +25,10 @@ public static class TradingStations
     public static readonly Vector2 PadSize = new(2.6f, 2.2f);
     public const float StandStillSeconds = 2f;
 
+    /// <summary>The trading camera, in the stall's frame.</summary>
+    public static readonly Vector3 TradeCameraPosition = new(0.4f, 10.8f, -6.2f);
+    public static readonly Vector3 TradeCameraAim = new(-0.3f, 0.4f, -1.7f);
+
     /// <summary>The width of the strip round a tray where the player takes its items.</summary>
     public const float TrayZone = 2.8f;
 
@@ -112,14 +116,20 @@ public static class TradingStations
             c.Size = new Vector3(PadSize.X, 2f, PadSize.Y);
         });
 
-        var board = UiKit.WorldCanvas("PriceBoard", t, new Vector3(0f, 2.8f, 1.2f), new Vector2(200f, 90f));
+        // The board says what the stall trades (the guide names stalls by it) and what one sold item pays.
+        var kind = template.idleCollectableType;
+        var board = UiKit.WorldCanvas("PriceBoard", t, new Vector3(0f, 2.85f, 1.2f), new Vector2(290f, 130f));
         UiKit.Panel(UiKit.Stretched("Board", board.Transform), U.Panel, 30f);
-        UiKit.Icon("Coin", board.Transform, UiIcons.Money, new Vector2(0.22f, 0.5f), 64f);
-        var price = UiKit.Text("Price", board.Transform, SellSystem.MoneyPrefix + "1", 54f, new Vector2(0.62f, 0.5f), new Vector2(120f, 80f));
+        UiKit.Icon("Resource", board.Transform, UiIcons.Material((int)kind), new Vector2(0f, 0.66f), 60f, new Vector2(14f, 0f));
+        UiKit.Text("Name", board.Transform, BoardName(kind), 36f, new Vector2(0f, 0.66f), new Vector2(206f, 52f), new Vector2(80f, 0f));
+        UiKit.Text("Sells", board.Transform, "SELL", 26f, new Vector2(0.5f, 0.22f), new Vector2(110f, 36f), new Vector2(-60f, 0f), TextAnchor.MiddleRight);
+        var price = UiKit.Text("Price", board.Transform, SellSystem.MoneyPrefix + "1", 30f, new Vector2(0.5f, 0.22f), new Vector2(110f, 36f), new Vector2(60f, 0f), TextAnchor.MiddleLeft);
 
         var camera = new GameObject("TradeCamera", t);
-        camera.Transform.LocalPosition = new Vector3(3.2f, 6.5f, -7.5f);
-        camera.Transform.LocalRotation = QuaternionMath.LookRotation(new Vector3(0f, 0.9f, 0f) - camera.Transform.LocalPosition);
+        // Steeply down on the pad from over the machine: the player and the stall sit in the upper half, clear of the
+        // trade panel, and the machine's parts do not come between.
+        camera.Transform.LocalPosition = TradeCameraPosition;
+        camera.Transform.LocalRotation = QuaternionMath.LookRotation(TradeCameraAim - TradeCameraPosition);
         var view = camera.AddComponent<VirtualCamera>(c =>
         {
             c.Priority = CameraPriorityController.REST_PRIORITY;
@@ -137,6 +147,16 @@ public static class TradingStations
             s.collectable = template;
         });
     }
+
+    /// <summary>What a stall's board calls its resource.</summary>
+    public static string BoardName(CollectableType kind) => kind switch
+    {
+        CollectableType.Wood => "WOOD",
+        CollectableType.Brick => "BRICKS",
+        CollectableType.Glass => "GLASS",
+        CollectableType.Concreate => "CONCRETE",
+        _ => "STEEL",
+    };
 
     /// <summary>
     /// A source tray: a long timber rack whose items lie side by side along its local +Z (the tray's column laid

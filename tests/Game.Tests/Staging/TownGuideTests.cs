@@ -108,9 +108,15 @@ public sealed class TownGuideTests : IDisposable
         var stall = guide.stalls.Single(s => s.Kind == CollectableType.Glass);
         Assert.Same(stall.Transform, guide.Target);
 
+        // At another stall's panel the guide keeps quiet.
+        var bricks = guide.stalls.Single(s => s.Kind == CollectableType.Brick);
+        Teleport(bricks.Transform.Position, 3f);
+        Assert.Same(bricks, BuyAndSellUiSystem.Instance!.OpenPoint);
+        Assert.Equal(string.Empty, guide.hint!.Text);
+
         // The panel opens on the stall; buying there, the guide waits for a load, then sends the player to the kiln.
         Teleport(stall.Transform.Position, 3f);
-        Assert.Same(stall, BuyAndSellUiSystem.Instance!.OpenPoint);
+        Assert.Same(stall, BuyAndSellUiSystem.Instance.OpenPoint);
         Assert.Equal("Tap BUY: the glass kiln makes glass", guide.Hint);
         Assert.Null(guide.Target);
         BuyAndSellUiSystem.Instance.BuyButtonClick();
