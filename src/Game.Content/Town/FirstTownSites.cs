@@ -1,6 +1,7 @@
 using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
+using Stacktown.Engine.Particles;
 using Stacktown.Engine.Scenes;
 
 namespace Stacktown.Game.Content.Town;
@@ -35,7 +36,7 @@ public static class FirstTownSites
         VisitorTemplates.Register(spawner);
         if (Find<TownsControlManager>(scene) == null)
         {
-            services.GameObject.AddComponent<TownsControlManager>();
+            services.GameObject.AddComponent<TownsControlManager>(m => m._confetti = Confetti(Find<Player>(scene)?.Transform));
         }
         var holder = new GameObject("Sites", townRoot).Transform;
         var rigs = new List<SiteRig>();
@@ -45,6 +46,34 @@ public static class FirstTownSites
         }
         return rigs;
     }
+
+    /// <summary>A burst of gold over the player's head when a site stands: the player is at its pad then.</summary>
+    public static ParticleSystem? Confetti(Transform? player)
+    {
+        if (player == null)
+        {
+            return null;
+        }
+        var burst = new GameObject("Confetti", player);
+        burst.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        return burst.AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Duration = 0.2f;
+            p.BurstCount = 70;
+            p.MaxParticles = 80;
+            p.StartColor = ConfettiColor;
+            p.StartSpeed = 7f;
+            p.SpeedVariation = 0.5f;
+            p.StartLifetime = 1.6f;
+            p.StartSize = 0.2f;
+            p.EndSizeFactor = 0.6f;
+            p.ConeAngle = 45f;
+            p.GravityModifier = 0.9f;
+        });
+    }
+
+    public static readonly Color ConfettiColor = Color.FromHex("#FFC83D");
 
     private static T? Find<T>(Scene scene)
         where T : class

@@ -232,6 +232,8 @@ public static class SiteBuilders
         Box(sign, "Board", P.Trim, new(0f, 1.35f, -0.02f), new(1.4f, 0.8f, 0.06f), shadow: true);
         Box(sign, "Stripe", plan.Accent, new(0f, 1.35f, -0.06f), new(1.2f, 0.25f, 0.02f));
         Box(sign, "Roof", plan.Accent, new(0f, 1.85f, -0.04f), new(0.7f, 0.16f, 0.08f), new(0f, 0f, 0f));
+        // Solid like the signboard it is; the plot round it stays open ground.
+        Blockers.Box(sign.GameObject, new(0f, 0.8f, 0f), new(1.5f, 1.6f, 0.3f));
         var lockCanvas = UiKit.WorldCanvas("LockIcon", sign, new(0f, 2.25f, 0f), new(90f, 90f));
         UiKit.Icon("Lock", lockCanvas.Transform, UiIcons.Lock, UiKit.Center, 80f);
 
