@@ -323,10 +323,10 @@ public sealed class TownGuide : Component
         }
         // At this stall everything said next is about it or what was just bought there.
         _aboutPanel = stall != null && open == stall;
-        if (stall != null && open == stall && money >= price)
+        // Items bought this visit may still be in the air or on the belt: count them by the money paid.
+        var bought = _aboutPanel ? Math.Max(0, _visitStartMoney - money) / Math.Max(1, price) : 0;
+        if (_aboutPanel && money >= price)
         {
-            // Items bought this visit may still be in the air or on the belt: count them by the money paid.
-            var bought = Math.Max(0, _visitStartMoney - money) / Math.Max(1, price);
             if (bought + _visitStartComing < wanted)
             {
                 _target = null;
@@ -335,7 +335,7 @@ public sealed class TownGuide : Component
                 return;
             }
         }
-        var onTheWay = _boughtKind == kind && Time.UnscaledTime < _boughtUntil;
+        var onTheWay = bought > 0 || (_boughtKind == kind && Time.UnscaledTime < _boughtUntil);
         if (output != null && pile != null && (coming > 0 || onTheWay || machine?._backStack == null))
         {
             Point(output.Transform, 3f, _takeHints[kind]);

@@ -125,7 +125,15 @@ public sealed class TownGuideTests : IDisposable
         BuyAndSellUiSystem.Instance.BuyButtonClick();
         _host.RunFor(1.5f);
         Assert.Equal("Take the glass from the glass kiln", guide.Hint);
-        Assert.Same(guide.outputs.Single(o => o._machineStack!.Machine!.machineCollectableType == CollectableType.Glass).Transform, guide.Target);
+        var kiln = guide.outputs.Single(o => o._machineStack!.Machine!.machineCollectableType == CollectableType.Glass);
+        Assert.Same(kiln.Transform, guide.Target);
+
+        // Walking off the pad at once, the panes still on the belt keep the kiln the place to go.
+        BuyAndSellUiSystem.Instance.BuyButtonClick();
+        _host.RunFor(0.3f);
+        Teleport(stall.Transform.Position + new Vector3(2.5f, 0f, 0f), 0.3f);
+        Assert.Null(BuyAndSellUiSystem.Instance.OpenPoint);
+        Assert.Equal("Take the glass from the glass kiln", guide.Hint);
     }
 
     [Fact]
