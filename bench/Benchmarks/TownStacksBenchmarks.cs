@@ -34,10 +34,10 @@ public class TownStacksBenchmarks
         Log.ToConsole = false;
         _host = new HeadlessHost(Frame);
         PlayerPrefs.Store = new MemoryKeyValueStore();
-        foreach (var spec in TownEconomyLayout.Machines)
+        foreach (var design in TownEconomyLayout.Machines)
         {
-            PlayerPrefs.SetInt(SaveKeyNames.CollectableMachine(spec.MachineId, spec.Kind, true), PerPile);
-            PlayerPrefs.SetInt(SaveKeyNames.CollectableMachine(spec.MachineId, spec.Kind, false), PerPile);
+            PlayerPrefs.SetInt(SaveKeyNames.CollectableMachine(design.MachineId, design.Kind, true), PerPile);
+            PlayerPrefs.SetInt(SaveKeyNames.CollectableMachine(design.MachineId, design.Kind, false), PerPile);
         }
         var spawner = new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(ResourceTemplates.Register);
         var services = new GameObject("Services");
@@ -49,9 +49,9 @@ public class TownStacksBenchmarks
 
         var yard = new GameObject("Yard").Transform;
         var rigs = new List<MachineRig>();
-        foreach (var spec in TownEconomyLayout.Machines)
+        foreach (var design in TownEconomyLayout.Machines)
         {
-            var rig = MachineBuilders.Build(yard, spec);
+            var rig = MachineBuilders.Build(yard, design);
             // Idle machines: their input piles stay full.
             rig.Machine.Enabled = false;
             rigs.Add(rig);

@@ -60,13 +60,13 @@ public static class MachineBuilders
         _ => new(0.34f, 0.68f, 0.48f, BrickSize),
     };
 
-    /// <summary>Builds a machine of <paramref name="spec"/>'s kind under <paramref name="parent"/>.</summary>
-    public static MachineRig Build(Transform parent, MachineSpec spec)
+    /// <summary>Builds a machine of <paramref name="design"/>'s kind under <paramref name="parent"/>.</summary>
+    public static MachineRig Build(Transform parent, MachineSpec design)
     {
-        var root = Group(CollectableTypeName(spec.Kind) + "Machine", parent, spec.Position, spec.Yaw);
+        var root = Group(CollectableTypeName(design.Kind) + "Machine", parent, design.Position, design.Yaw);
         var t = root.Transform;
-        var save = root.AddComponent<MachineSaveSystem>(s => s.machineId = spec.MachineId);
-        BuildPlinth(t, spec);
+        var save = root.AddComponent<MachineSaveSystem>(s => s.machineId = design.MachineId);
+        BuildPlinth(t, design);
         var mechanism = new GameObject("Mechanism", t).Transform;
         mechanism.LocalPosition = new Vector3(0f, BeltTop, 0f);
         var spawn = Point(t, "SpawnPoint", new Vector3(SpawnX, BeltTop, 0f));
@@ -76,14 +76,14 @@ public static class MachineBuilders
         // The state first: the piles look it up as they wake.
         var state = root.AddComponent<MachineStateControl>(s =>
         {
-            s.machineCollectableType = spec.Kind;
+            s.machineCollectableType = design.Kind;
             s.machineDestination = workerStop;
             s._townId = TownId.FirstTown;
         });
-        var frontX = ExitX + 0.5f + PileGap + (spec.Front.Item.X / 2f);
-        var backX = -(PlinthSize.X / 2f) - PileGap - (spec.Back.Item.X / 2f);
-        var front = BuildPile(t, "FrontStack", spec.Kind, front: true, spec.Front, new Vector3(frontX, 0f, PileZ));
-        var back = spec.Kind == CollectableType.Steel ? null : BuildPile(t, "BackStack", spec.Kind, front: false, spec.Back, new Vector3(backX, 0f, PileZ + 0.8f));
+        var frontX = ExitX + 0.5f + PileGap + (design.Front.Item.X / 2f);
+        var backX = -(PlinthSize.X / 2f) - PileGap - (design.Back.Item.X / 2f);
+        var front = BuildPile(t, "FrontStack", design.Kind, front: true, design.Front, new Vector3(frontX, 0f, PileZ));
+        var back = design.Kind == CollectableType.Steel ? null : BuildPile(t, "BackStack", design.Kind, front: false, design.Back, new Vector3(backX, 0f, PileZ + 0.8f));
         state.machineStack = front;
 
         void Common(IdleBaseMachine m)
@@ -92,20 +92,20 @@ public static class MachineBuilders
             m.objectDestination = exit;
             m._frontStack = front;
             m._backStack = back;
-            m.machineObjectText = ProductTag(spec.Kind);
+            m.machineObjectText = ProductTag(design.Kind);
         }
-        IdleBaseMachine machine = spec.Kind switch
+        IdleBaseMachine machine = design.Kind switch
         {
-            CollectableType.Wood => Sawmill(root, mechanism, spec, Common),
-            CollectableType.Brick => Press(root, mechanism, spec, mixer: false, Common),
-            CollectableType.Concreate => Press(root, mechanism, spec, mixer: true, Common),
-            CollectableType.Glass => Kiln(root, mechanism, spec, Common),
-            CollectableType.Steel => Mill(root, mechanism, spec, Common),
-            _ => throw new ArgumentOutOfRangeException(nameof(spec)),
+            CollectableType.Wood => Sawmill(root, mechanism, design, Common),
+            CollectableType.Brick => Press(root, mechanism, design, mixer: false, Common),
+            CollectableType.Concreate => Press(root, mechanism, design, mixer: true, Common),
+            CollectableType.Glass => Kiln(root, mechanism, design, Common),
+            CollectableType.Steel => Mill(root, mechanism, design, Common),
+            _ => throw new ArgumentOutOfRangeException(nameof(design)),
         };
 
-        var zone = OutputZone(t, front, spec.Front);
-        var input = back != null ? InputZone(t, back, spec.Back) : null;
+        var zone = OutputZone(t, front, design.Front);
+        var input = back != null ? InputZone(t, back, design.Back) : null;
         return new MachineRig(root, machine, state, save, front, back, zone, input, workerStop);
     }
 
@@ -127,11 +127,11 @@ public static class MachineBuilders
         return p;
     }
 
-    private static void BuildPlinth(Transform t, MachineSpec spec)
+    private static void BuildPlinth(Transform t, MachineSpec design)
     {
         var body = new GameObject("Body", t);
         Box(body.Transform, "Plinth", Plinth, new(0f, PlinthHeight / 2f, 0f), PlinthSize, shadow: true);
-        Box(body.Transform, "Stripe", spec.Accent, new(0f, 0.2f, -PlinthSize.Z / 2f - 0.01f), new(PlinthSize.X, 0.12f, 0.02f));
+        Box(body.Transform, "Stripe", design.Accent, new(0f, 0.2f, -PlinthSize.Z / 2f - 0.01f), new(PlinthSize.X, 0.12f, 0.02f));
         // The belt runs from the spawn point past the exit, over the plinth and out on a leg to the pile.
         var beltLength = ExitX + 0.5f - (SpawnX - 1f);
         var beltCentre = (ExitX + 0.5f + SpawnX - 1f) / 2f;
@@ -141,8 +141,8 @@ public static class MachineBuilders
         Box(body.Transform, "BeltLeg", Frame, new(ExitX + 0.2f, (BeltTop - 0.1f) / 2f, 0f), new(0.12f, BeltTop - 0.1f, 0.6f));
         // A sample of the product on a little sign, so each machine reads at a glance.
         Box(body.Transform, "SignPost", Frame, new(-1.2f, 1.3f, 0.9f), new(0.08f, 1f, 0.08f));
-        Box(body.Transform, "Sign", spec.Accent, new(-1.2f, 1.95f, 0.9f), new(0.7f, 0.45f, 0.08f), shadow: true);
-        Part(body.Transform, "SignDot", PrimitiveMesh.Sphere, SampleColour(spec.Kind), new(-1.2f, 1.95f, 0.85f), new(0.26f, 0.26f, 0.06f));
+        Box(body.Transform, "Sign", design.Accent, new(-1.2f, 1.95f, 0.9f), new(0.7f, 0.45f, 0.08f), shadow: true);
+        Part(body.Transform, "SignDot", PrimitiveMesh.Sphere, SampleColour(design.Kind), new(-1.2f, 1.95f, 0.85f), new(0.26f, 0.26f, 0.06f));
         // Solid where the player would bump into it: the plinth with everything on it, and the belt's run out to
         // the output pile (its rails and leg included).
         Blockers.Box(body, new(0f, BlockerHeight / 2f, 0f), new(PlinthSize.X, BlockerHeight, PlinthSize.Z));
@@ -234,31 +234,31 @@ public static class MachineBuilders
     // ---- the five machines ----
 
     /// <summary>The brick and concrete presses: two pillars, a crossbeam, a ram and two side moulds.</summary>
-    private static IdleBaseMachine Press(GameObject root, Transform mechanism, MachineSpec spec, bool mixer, Action<IdleBaseMachine> common)
+    private static IdleBaseMachine Press(GameObject root, Transform mechanism, MachineSpec design, bool mixer, Action<IdleBaseMachine> common)
     {
         var body = root.Transform.Find("Body")!;
-        Box(body, "PillarNear", spec.Body, new(0f, BeltTop + 0.85f, -0.75f), new(0.28f, 1.7f, 0.28f), shadow: true);
-        Box(body, "PillarFar", spec.Body, new(0f, BeltTop + 0.85f, 0.75f), new(0.28f, 1.7f, 0.28f), shadow: true);
-        Box(body, "Crossbeam", spec.Body, new(0f, BeltTop + 1.8f, 0f), new(0.5f, 0.3f, 1.8f), shadow: true);
-        Box(body, "Cap", spec.Accent, new(0f, BeltTop + 2f, 0f), new(0.6f, 0.1f, 1.9f));
+        Box(body, "PillarNear", design.Body, new(0f, BeltTop + 0.85f, -0.75f), new(0.28f, 1.7f, 0.28f), shadow: true);
+        Box(body, "PillarFar", design.Body, new(0f, BeltTop + 0.85f, 0.75f), new(0.28f, 1.7f, 0.28f), shadow: true);
+        Box(body, "Crossbeam", design.Body, new(0f, BeltTop + 1.8f, 0f), new(0.5f, 0.3f, 1.8f), shadow: true);
+        Box(body, "Cap", design.Accent, new(0f, BeltTop + 2f, 0f), new(0.6f, 0.1f, 1.9f));
         if (mixer)
         {
-            Part(body, "Drum", PrimitiveMesh.Cylinder, spec.Accent, new(-0.9f, BeltTop + 1.1f, 0.45f), new(0.7f, 0.45f, 0.7f), new(0f, 0f, 25f), shadow: true);
-            Part(body, "DrumBand", PrimitiveMesh.Cylinder, spec.Body, new(-0.9f, BeltTop + 1.1f, 0.45f), new(0.74f, 0.06f, 0.74f), new(0f, 0f, 25f));
+            Part(body, "Drum", PrimitiveMesh.Cylinder, design.Accent, new(-0.9f, BeltTop + 1.1f, 0.45f), new(0.7f, 0.45f, 0.7f), new(0f, 0f, 25f), shadow: true);
+            Part(body, "DrumBand", PrimitiveMesh.Cylinder, design.Body, new(-0.9f, BeltTop + 1.1f, 0.45f), new(0.74f, 0.06f, 0.74f), new(0f, 0f, 25f));
             Box(body, "Chute", Frame, new(-0.5f, BeltTop + 0.55f, 0.2f), new(0.5f, 0.08f, 0.35f), new(0f, 0f, -30f));
         }
         else
         {
-            Box(body, "Hopper", spec.Accent, new(-0.9f, BeltTop + 0.55f, 0.35f), new(0.7f, 0.6f, 0.7f), shadow: true);
-            Box(body, "HopperLip", spec.Body, new(-0.9f, BeltTop + 0.88f, 0.35f), new(0.8f, 0.08f, 0.8f));
+            Box(body, "Hopper", design.Accent, new(-0.9f, BeltTop + 0.55f, 0.35f), new(0.7f, 0.6f, 0.7f), shadow: true);
+            Box(body, "HopperLip", design.Body, new(-0.9f, BeltTop + 0.88f, 0.35f), new(0.8f, 0.08f, 0.8f));
         }
         var ram = MovingPart(mechanism, "Ram", new(SpawnX, 1f, 0f));
-        Mesh(ram.GameObject, "RamBlock", PrimitiveMesh.Box, spec.Accent, new(0f, -0.25f, 0f), new(0.72f, 0.24f, 0.62f));
+        Mesh(ram.GameObject, "RamBlock", PrimitiveMesh.Box, design.Accent, new(0f, -0.25f, 0f), new(0.72f, 0.24f, 0.62f));
         Mesh(ram.GameObject, "Rod", PrimitiveMesh.Box, Blade, new(0f, 0.3f, 0f), new(0.12f, 0.9f, 0.12f));
         var left = MovingPart(mechanism, "MouldLeft", new(-0.32f, 0.2f, 0f));
-        Mesh(left.GameObject, "Plate", PrimitiveMesh.Box, spec.Body, Vector3.Zero, new(0.08f, 0.36f, 0.62f));
+        Mesh(left.GameObject, "Plate", PrimitiveMesh.Box, design.Body, Vector3.Zero, new(0.08f, 0.36f, 0.62f));
         var right = MovingPart(mechanism, "MouldRight", new(0.32f, 0.2f, 0f));
-        Mesh(right.GameObject, "Plate", PrimitiveMesh.Box, spec.Body, Vector3.Zero, new(0.08f, 0.36f, 0.62f));
+        Mesh(right.GameObject, "Plate", PrimitiveMesh.Box, design.Body, Vector3.Zero, new(0.08f, 0.36f, 0.62f));
         var parts = new List<Transform> { ram, left, right };
         return mixer
             ? root.AddComponent<IdleConcreateMachine>(m =>
@@ -274,19 +274,19 @@ public static class MachineBuilders
     }
 
     /// <summary>The glass kiln: a glowing hood over the spawn point and a roller that taps each pane as it turns clear.</summary>
-    private static IdleGlassMachine Kiln(GameObject root, Transform mechanism, MachineSpec spec, Action<IdleBaseMachine> common)
+    private static IdleGlassMachine Kiln(GameObject root, Transform mechanism, MachineSpec design, Action<IdleBaseMachine> common)
     {
         var body = root.Transform.Find("Body")!;
-        Box(body, "HoodNear", spec.Body, new(SpawnX, BeltTop + 0.6f, -0.5f), new(1.3f, 1.2f, 0.15f), shadow: true);
-        Box(body, "HoodFar", spec.Body, new(SpawnX, BeltTop + 0.6f, 0.5f), new(1.3f, 1.2f, 0.15f), shadow: true);
-        Box(body, "HoodTop", spec.Accent, new(SpawnX, BeltTop + 1.25f, 0f), new(1.4f, 0.2f, 1.2f), shadow: true);
+        Box(body, "HoodNear", design.Body, new(SpawnX, BeltTop + 0.6f, -0.5f), new(1.3f, 1.2f, 0.15f), shadow: true);
+        Box(body, "HoodFar", design.Body, new(SpawnX, BeltTop + 0.6f, 0.5f), new(1.3f, 1.2f, 0.15f), shadow: true);
+        Box(body, "HoodTop", design.Accent, new(SpawnX, BeltTop + 1.25f, 0f), new(1.4f, 0.2f, 1.2f), shadow: true);
         Box(body, "Mouth", Glow, new(SpawnX, BeltTop + 0.5f, 0.42f), new(1.1f, 0.9f, 0.02f));
-        Part(body, "Chimney", PrimitiveMesh.Cylinder, spec.Body, new(SpawnX - 0.3f, BeltTop + 1.9f, 0.3f), new(0.35f, 0.5f, 0.35f), shadow: true);
+        Part(body, "Chimney", PrimitiveMesh.Cylinder, design.Body, new(SpawnX - 0.3f, BeltTop + 1.9f, 0.3f), new(0.35f, 0.5f, 0.35f), shadow: true);
         Box(body, "RollerFrameNear", Frame, new(1.55f, BeltTop + 0.55f, -0.5f), new(0.12f, 1.1f, 0.12f));
         Box(body, "RollerFrameFar", Frame, new(1.55f, BeltTop + 0.55f, 0.5f), new(0.12f, 1.1f, 0.12f));
         var roller = MovingPart(mechanism, "Roller", new(1.55f, 0.9f, 0f));
         Mesh(roller.GameObject, "Drum", PrimitiveMesh.Cylinder, Blade, new(0f, -0.5f, 0f), new(0.3f, 0.42f, 0.3f), new(90f, 0f, 0f));
-        Mesh(roller.GameObject, "Arm", PrimitiveMesh.Box, spec.Accent, new(0f, -0.2f, 0f), new(0.1f, 0.5f, 0.1f));
+        Mesh(roller.GameObject, "Arm", PrimitiveMesh.Box, design.Accent, new(0f, -0.2f, 0f), new(0.1f, 0.5f, 0.1f));
         return root.AddComponent<IdleGlassMachine>(m =>
         {
             m._animationObjectTransforms = roller;
@@ -295,13 +295,13 @@ public static class MachineBuilders
     }
 
     /// <summary>The sawmill: three cross-cut saws, two planer drums and a kicker arm that swings the log off the belt.</summary>
-    private static IdleWoodMachine Sawmill(GameObject root, Transform mechanism, MachineSpec spec, Action<IdleBaseMachine> common)
+    private static IdleWoodMachine Sawmill(GameObject root, Transform mechanism, MachineSpec design, Action<IdleBaseMachine> common)
     {
         var body = root.Transform.Find("Body")!;
-        Box(body, "Gantry", spec.Body, new(-0.6f, BeltTop + 1.4f, 0f), new(1.6f, 0.2f, 0.3f), shadow: true);
-        Box(body, "GantryLegNear", spec.Body, new(-1.3f, BeltTop + 0.7f, -0.5f), new(0.15f, 1.4f, 0.15f));
-        Box(body, "GantryLegFar", spec.Body, new(-1.3f, BeltTop + 0.7f, 0.5f), new(0.15f, 1.4f, 0.15f));
-        Box(body, "Roof", spec.Accent, new(-0.6f, BeltTop + 1.6f, 0f), new(1.8f, 0.12f, 1f), new(0f, 0f, 6f), shadow: true);
+        Box(body, "Gantry", design.Body, new(-0.6f, BeltTop + 1.4f, 0f), new(1.6f, 0.2f, 0.3f), shadow: true);
+        Box(body, "GantryLegNear", design.Body, new(-1.3f, BeltTop + 0.7f, -0.5f), new(0.15f, 1.4f, 0.15f));
+        Box(body, "GantryLegFar", design.Body, new(-1.3f, BeltTop + 0.7f, 0.5f), new(0.15f, 1.4f, 0.15f));
+        Box(body, "Roof", design.Accent, new(-0.6f, BeltTop + 1.6f, 0f), new(1.8f, 0.12f, 1f), new(0f, 0f, 6f), shadow: true);
         var parts = new List<Transform>();
         for (var i = 0; i < 3; i++)
         {
@@ -312,20 +312,20 @@ public static class MachineBuilders
                 var a = k * MathF.Tau / 6f;
                 Mesh(saw.GameObject, "Tooth", PrimitiveMesh.Box, Frame, new(0f, MathF.Cos(a) * 0.42f, MathF.Sin(a) * 0.42f), new(0.04f, 0.1f, 0.1f), new(k * 60f, 0f, 0f));
             }
-            Mesh(saw.GameObject, "Hub", PrimitiveMesh.Cylinder, spec.Accent, Vector3.Zero, new(0.2f, 0.04f, 0.2f), new(0f, 0f, 90f));
+            Mesh(saw.GameObject, "Hub", PrimitiveMesh.Cylinder, design.Accent, Vector3.Zero, new(0.2f, 0.04f, 0.2f), new(0f, 0f, 90f));
             parts.Add(saw);
         }
         for (var i = 0; i < 2; i++)
         {
             var side = i == 0 ? -1f : 1f;
             var drum = MovingPart(mechanism, "Planer" + i, new(0.9f, 0.35f, side * 0.52f));
-            Mesh(drum.GameObject, "Drum", PrimitiveMesh.Cylinder, spec.Accent, Vector3.Zero, new(0.3f, 0.3f, 0.3f));
+            Mesh(drum.GameObject, "Drum", PrimitiveMesh.Cylinder, design.Accent, Vector3.Zero, new(0.3f, 0.3f, 0.3f));
             Mesh(drum.GameObject, "Ridge", PrimitiveMesh.Box, Frame, new(0.15f, 0f, 0f), new(0.06f, 0.58f, 0.06f));
             Mesh(drum.GameObject, "Ridge2", PrimitiveMesh.Box, Frame, new(-0.15f, 0f, 0f), new(0.06f, 0.58f, 0.06f));
             parts.Add(drum);
         }
         var kicker = MovingPart(mechanism, "Kicker", new(1.5f, 0.35f, 0.55f));
-        Mesh(kicker.GameObject, "Arm", PrimitiveMesh.Box, spec.Body, new(0.45f, 0f, 0f), new(0.9f, 0.14f, 0.12f));
+        Mesh(kicker.GameObject, "Arm", PrimitiveMesh.Box, design.Body, new(0.45f, 0f, 0f), new(0.9f, 0.14f, 0.12f));
         Mesh(kicker.GameObject, "Pivot", PrimitiveMesh.Cylinder, Frame, Vector3.Zero, new(0.18f, 0.15f, 0.18f));
         parts.Add(kicker);
         return root.AddComponent<IdleWoodMachine>(m =>
@@ -336,17 +336,17 @@ public static class MachineBuilders
     }
 
     /// <summary>The steel mill: a furnace with a tall chimney and a gantry whose trolley slides out and back for each batch.</summary>
-    private static IdleSteelMachine Mill(GameObject root, Transform mechanism, MachineSpec spec, Action<IdleBaseMachine> common)
+    private static IdleSteelMachine Mill(GameObject root, Transform mechanism, MachineSpec design, Action<IdleBaseMachine> common)
     {
         var body = root.Transform.Find("Body")!;
-        Box(body, "Furnace", spec.Body, new(-0.7f, BeltTop + 0.55f, 0.35f), new(1.2f, 1.1f, 1f), shadow: true);
+        Box(body, "Furnace", design.Body, new(-0.7f, BeltTop + 0.55f, 0.35f), new(1.2f, 1.1f, 1f), shadow: true);
         Box(body, "FurnaceMouth", Glow, new(-0.7f, BeltTop + 0.35f, -0.16f), new(0.7f, 0.5f, 0.02f));
-        Part(body, "Chimney", PrimitiveMesh.Cylinder, spec.Accent, new(-1f, BeltTop + 1.9f, 0.55f), new(0.4f, 0.8f, 0.4f), shadow: true);
-        Part(body, "ChimneyTop", PrimitiveMesh.Cylinder, spec.Body, new(-1f, BeltTop + 2.7f, 0.55f), new(0.5f, 0.06f, 0.5f));
+        Part(body, "Chimney", PrimitiveMesh.Cylinder, design.Accent, new(-1f, BeltTop + 1.9f, 0.55f), new(0.4f, 0.8f, 0.4f), shadow: true);
+        Part(body, "ChimneyTop", PrimitiveMesh.Cylinder, design.Body, new(-1f, BeltTop + 2.7f, 0.55f), new(0.5f, 0.06f, 0.5f));
         Box(body, "GantryBeam", Frame, new(1f, BeltTop + 1.5f, 0f), new(3f, 0.14f, 0.2f), shadow: true);
         Box(body, "GantryLeg", Frame, new(2.45f, BeltTop + 0.75f, 0f), new(0.12f, 1.5f, 0.12f));
         var slider = MovingPart(mechanism, "Trolley", new(0f, 1.3f, 0f));
-        Mesh(slider.GameObject, "Carriage", PrimitiveMesh.Box, spec.Accent, Vector3.Zero, new(0.5f, 0.22f, 0.4f));
+        Mesh(slider.GameObject, "Carriage", PrimitiveMesh.Box, design.Accent, Vector3.Zero, new(0.5f, 0.22f, 0.4f));
         Mesh(slider.GameObject, "Cable", PrimitiveMesh.Box, Belt, new(0f, -0.35f, 0f), new(0.04f, 0.5f, 0.04f));
         Mesh(slider.GameObject, "Magnet", PrimitiveMesh.Cylinder, Glow, new(0f, -0.62f, 0f), new(0.34f, 0.05f, 0.34f));
         return root.AddComponent<IdleSteelMachine>(m =>

@@ -41,11 +41,11 @@ public static class TownEconomyLayout
     /// <summary>Wood, brick, glass, concrete and steel, machine ids 0 to 4 from west to east.</summary>
     public static readonly MachineSpec[] Machines =
     [
-        Spec(CollectableType.Wood, 0, -2f, Color.FromHex("#6E8B3D"), Color.FromHex("#A5603A")),
-        Spec(CollectableType.Brick, 1, -1f, Color.FromHex("#8E5A44"), Color.FromHex("#E0533D")),
-        Spec(CollectableType.Glass, 2, 0f, Color.FromHex("#4F7CC9"), Color.FromHex("#9ED8F0")),
-        Spec(CollectableType.Concreate, 3, 1f, Color.FromHex("#7D7F86"), Color.FromHex("#F2B134")),
-        Spec(CollectableType.Steel, 4, 2f, Color.FromHex("#3E4A59"), Color.FromHex("#6F8FAF")),
+        Machine(CollectableType.Wood, 0, -2f, Color.FromHex("#6E8B3D"), Color.FromHex("#A5603A")),
+        Machine(CollectableType.Brick, 1, -1f, Color.FromHex("#8E5A44"), Color.FromHex("#E0533D")),
+        Machine(CollectableType.Glass, 2, 0f, Color.FromHex("#4F7CC9"), Color.FromHex("#9ED8F0")),
+        Machine(CollectableType.Concreate, 3, 1f, Color.FromHex("#7D7F86"), Color.FromHex("#F2B134")),
+        Machine(CollectableType.Steel, 4, 2f, Color.FromHex("#3E4A59"), Color.FromHex("#6F8FAF")),
     ];
 
     /// <summary>
@@ -69,9 +69,9 @@ public static class TownEconomyLayout
         var yard = Group("FactoryYard", townRoot, new Vector3(0f, 0f, RowZ));
         BuildYard(yard.Transform);
         var rigs = new List<MachineRig>(Machines.Length);
-        foreach (var spec in Machines)
+        foreach (var design in Machines)
         {
-            var rig = MachineBuilders.Build(yard.Transform, spec with { Position = spec.Position - new Vector3(0f, 0f, RowZ) });
+            var rig = MachineBuilders.Build(yard.Transform, design with { Position = design.Position - new Vector3(0f, 0f, RowZ) });
             if (rig.Machine is IdleSteelMachine steel)
             {
                 rig.Root.AddComponent<MachineCreateObjectTimer>(t =>
@@ -102,7 +102,7 @@ public static class TownEconomyLayout
         return max;
     }
 
-    private static MachineSpec Spec(CollectableType kind, int id, float slot, Color body, Color accent) =>
+    private static MachineSpec Machine(CollectableType kind, int id, float slot, Color body, Color accent) =>
         new(kind, id, new Vector3((slot * Spacing) + RowOffsetX, 0f, RowZ), 0f, body, accent, MachineBuilders.FrontSpacing(kind), MachineBuilders.BackSpacing(kind));
 
     private static T? Find<T>(Scene scene)
