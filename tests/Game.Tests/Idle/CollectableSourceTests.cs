@@ -58,6 +58,24 @@ public sealed class CollectableSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_player_waiting_at_an_empty_tray_takes_the_items_a_refill_brings()
+    {
+        var tray = TradingStations.Tray(null!, "Tray", TrayAt, 0f, Color.White);
+        _town.Teleport(TrayAt, frames: 10);
+        Assert.True(tray.IsPlayerAtTray);
+
+        // The refill button is pressed while the player stands there.
+        for (var i = 0; i < 3; i++)
+        {
+            tray.Push(_town.Item(CollectableType.Wood));
+        }
+        _town.Host.Step(10);
+
+        Assert.Equal(3, _town.Rig.Stack.totalCount);
+        Assert.Empty(tray.Items);
+    }
+
+    [Fact]
     public void The_button_first_makes_the_scene_count_then_ten_and_an_emptied_tray_sweeps_away_the_overflow()
     {
         PlayerPrefs.SetInt(SaveKeyNames.PlayerStackCapacityValue, 30);

@@ -206,6 +206,26 @@ public sealed class MachineTests
     }
 
     [Fact]
+    public void A_player_waiting_in_the_output_zone_takes_the_products_that_land_after_it_came()
+    {
+        using var world = new StackWorld();
+        var rig = StackWorld.Machine(CollectableType.Brick);
+        var (body, stack) = StackWorld.PlayerBody(rig.OutputZone.Transform.Position with { Y = 0f });
+        world.Host.RunFor(0.5f);
+        Assert.True(rig.OutputZone._playerTrigger);
+        Assert.Equal(0, stack.totalCount);
+
+        // The machine finishes its bricks while the player stands there.
+        rig.Front.PushStack(world.Item(CollectableType.Brick));
+        rig.Front.PushStack(world.Item(CollectableType.Brick));
+        world.Host.RunFor(0.2f);
+
+        Assert.Equal(2, stack.totalCount);
+        Assert.Equal(0, rig.Front.TotalItemCount);
+        _ = body;
+    }
+
+    [Fact]
     public void Collecting_output_moves_the_tutorial_from_step_four_to_five()
     {
         using var world = new StackWorld();

@@ -6,7 +6,7 @@ using Stacktown.Engine.Routines;
 
 namespace _IdleTemplate.Scripts.GamePlay;
 
-/// <summary>The output zone at a machine's front pile: while the player stands in it, one product a frame goes onto the player's back.</summary>
+/// <summary>The output zone at a machine's front pile: while the player stands in it, one product a frame goes onto the player's back, as products come.</summary>
 public sealed class PlayerMachineTrigger : Component
 {
     /// <summary>The tutorial step at which collecting output moves the tutorial on.</summary>
@@ -57,19 +57,23 @@ public sealed class PlayerMachineTrigger : Component
         _playerTrigger = false;
     }
 
+    // Runs for as long as the player stays: a player waiting at an empty pile takes the products as they land, and
+    // one who makes room on its back takes more, without stepping out and back in.
     private IEnumerator Transfer(PlayerStack playerStack)
     {
-        while (_playerTrigger && _machineStack != null && _machineStack.TotalItemCount > 0
-            && playerStack.totalCount < PlayerStack.Capacity - 1)
+        while (_playerTrigger && _machineStack != null)
         {
-            if (FirstTimeUserExperience.Instance is { } ftue && ftue.GetFirstTimeUserExperience() == TutorialStep)
+            if (_machineStack.TotalItemCount > 0 && playerStack.totalCount < PlayerStack.Capacity - 1)
             {
-                ftue.OpenObject(4);
-                ftue.CloseObject(3);
-                ftue.SetFirstTimeUserExperience(TutorialStep + 1);
+                if (FirstTimeUserExperience.Instance is { } ftue && ftue.GetFirstTimeUserExperience() == TutorialStep)
+                {
+                    ftue.OpenObject(4);
+                    ftue.CloseObject(3);
+                    ftue.SetFirstTimeUserExperience(TutorialStep + 1);
+                }
+                HapticManager.Haptic(HapticType.LightImpact);
+                _machineStack.MachineFrontPop(playerStack);
             }
-            HapticManager.Haptic(HapticType.LightImpact);
-            _machineStack.MachineFrontPop(playerStack);
             yield return null;
         }
         _transfer = null;

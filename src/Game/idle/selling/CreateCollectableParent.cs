@@ -104,12 +104,19 @@ public sealed class CreateCollectableParent : Component
         }
     }
 
+    // Runs for as long as the player stays, so a refill pressed while the player waits at the empty tray comes
+    // straight onto its back.
     private IEnumerator Transfer(PlayerStack playerStack)
     {
-        while (_playerStackSystem && stackList.Count > 0)
+        while (_playerStackSystem)
         {
+            if (stackList.Count == 0)
+            {
+                yield return null;
+                continue;
+            }
             yield return BetterWaitForSeconds.Wait(TransferWait);
-            if (_playerStackSystem && playerStack.totalCount < PlayerStack.Capacity)
+            if (_playerStackSystem && stackList.Count > 0 && playerStack.totalCount < PlayerStack.Capacity)
             {
                 Pop(playerStack);
             }
