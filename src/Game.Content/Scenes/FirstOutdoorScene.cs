@@ -104,7 +104,6 @@ public static class FirstOutdoorScene
     public static void Build(Scene scene)
     {
         var random = new Random(Seed);
-        TownBuilders.ItemsBuilt = 0;
         var camera = BuildSetting();
         var ground = new GameObject("Ground").Transform;
         BuildGround(ground, random);
@@ -151,7 +150,7 @@ public static class FirstOutdoorScene
         var trading = Town.TradingLayout.Add(scene, town);
         // Points a new player at the next thing to do until the house and the shop stand.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
-        Log.Info($"Town built: {TownBuilders.ItemsBuilt} material items.");
+        Log.Info("Town built.");
     }
 
     private static GameObject BuildSetting()

@@ -233,11 +233,10 @@ public sealed class TownGuide : Component
         {
             _nextThink = Time.UnscaledTime + ThinkInterval;
             Think();
-            // With the trade panel up only a hint about the panel itself is worth the room.
+            // With the trade panel up the arrow would only clutter it; the line still says what comes next.
             if (BuyAndSellUiSystem.Instance is { OpenPoint: not null } && !_aboutPanel)
             {
                 _target = null;
-                _text = string.Empty;
             }
             ShowHint();
         }

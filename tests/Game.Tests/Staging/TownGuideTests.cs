@@ -108,11 +108,13 @@ public sealed class TownGuideTests : IDisposable
         var stall = guide.stalls.Single(s => s.Kind == CollectableType.Glass);
         Assert.Same(stall.Transform, guide.Target);
 
-        // At another stall's panel the guide keeps quiet.
+        // At another stall's panel the guide drops its arrow but still says where to go.
         var bricks = guide.stalls.Single(s => s.Kind == CollectableType.Brick);
         Teleport(bricks.Transform.Position, 3f);
         Assert.Same(bricks, BuyAndSellUiSystem.Instance!.OpenPoint);
-        Assert.Equal(string.Empty, guide.hint!.Text);
+        Assert.Equal("Stand at the glass stall to buy glass", guide.hint!.Text);
+        Assert.Null(guide.Target);
+        Assert.False(guide.arrow!.GameObject.ActiveSelf);
 
         // The panel opens on the stall; buying there, the guide waits for a load, then sends the player to the kiln.
         Teleport(stall.Transform.Position, 3f);
