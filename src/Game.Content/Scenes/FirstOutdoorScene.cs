@@ -45,7 +45,7 @@ public static class FirstOutdoorScene
     public const float FollowDistance = 22f;
     public const float FollowFieldOfView = 40f;
 
-    public static readonly HouseSpec[] Houses =
+    public static readonly HouseDesign[] Houses =
     [
         new(new(-7.5f, 0f, 17.5f), 0f, 5f, 3.8f, 3f, P.WallMint, P.RoofTeal),
         new(new(7.5f, 0f, 17.5f), 0f, 4.4f, 3.6f, 2.8f, P.WallButter, P.RoofRed),
@@ -57,7 +57,7 @@ public static class FirstOutdoorScene
         new(new(-15f, 0f, 30f), 0f, 4.6f, 3.6f, 2.9f, P.WallButter, P.RoofTeal),
     ];
 
-    public static readonly TreeSpec[] Trees =
+    public static readonly TreeDesign[] Trees =
     [
         new(new(-11.5f, 0f, 8f), TreeKind.Round, 1.1f), new(new(-3.2f, 0f, 4.5f), TreeKind.Bush, 1f),
         new(new(3.5f, 0f, 14.5f), TreeKind.Round, 0.9f), new(new(12f, 0f, 12.5f), TreeKind.Pine, 1.1f),
@@ -88,7 +88,7 @@ public static class FirstOutdoorScene
         (new(-20f, 0f, -2.6f), 2.4f), (new(20f, 0f, -2.6f), 2.4f),
     ];
 
-    public static readonly TreeSpec[] GreenTrees =
+    public static readonly TreeDesign[] GreenTrees =
     [
         new(new(-17.5f, 0f, -7.2f), TreeKind.Round, 0.9f), new(new(17.5f, 0f, -7.4f), TreeKind.Round, 0.9f),
         new(new(-9.8f, 0f, -7.6f), TreeKind.Bush, 0.9f), new(new(9.6f, 0f, -7.8f), TreeKind.Bush, 1f),

@@ -7,7 +7,7 @@ using P = Stacktown.Game.Content.Scenes.TownPalette;
 namespace Stacktown.Game.Content.Scenes;
 
 /// <summary>A house: footprint width (local X) by depth (local Z), wall height, colours; its door faces local -Z.</summary>
-public readonly record struct HouseSpec(Vector3 Position, float Yaw, float Width, float Depth, float Height, Color Walls, Color Roof, bool Chimney = true);
+public readonly record struct HouseDesign(Vector3 Position, float Yaw, float Width, float Depth, float Height, Color Walls, Color Roof, bool Chimney = true);
 
 public enum TreeKind
 {
@@ -16,7 +16,7 @@ public enum TreeKind
     Bush,
 }
 
-public readonly record struct TreeSpec(Vector3 Position, TreeKind Kind, float Size);
+public readonly record struct TreeDesign(Vector3 Position, TreeKind Kind, float Size);
 
 public enum PileKind
 {
@@ -27,7 +27,7 @@ public enum PileKind
     Steel,
 }
 
-public readonly record struct PileSpec(Vector3 Position, PileKind Kind, float Yaw = 0f);
+public readonly record struct PileDesign(Vector3 Position, PileKind Kind, float Yaw = 0f);
 
 /// <summary>Builders for the pieces of the outdoor scenes: houses, trees, lamps, fences and piles of materials.</summary>
 public static class TownBuilders
@@ -35,7 +35,7 @@ public static class TownBuilders
     /// <summary>Items made by <see cref="Pile"/> so far (the scene reports the total).</summary>
     public static int ItemsBuilt { get; set; }
 
-    public static GameObject House(Transform? parent, in HouseSpec s)
+    public static GameObject House(Transform? parent, in HouseDesign s)
     {
         var root = Group("House", parent, s.Position, s.Yaw);
         var t = root.Transform;
@@ -110,7 +110,7 @@ public static class TownBuilders
         return root;
     }
 
-    public static void Tree(Transform? parent, in TreeSpec s, Random random)
+    public static void Tree(Transform? parent, in TreeDesign s, Random random)
     {
         var root = Group("Tree", parent, s.Position, (float)random.NextDouble() * 360f);
         var t = root.Transform;
@@ -247,7 +247,7 @@ public static class TownBuilders
     }
 
     /// <summary>A pallet stacked with one kind of material, in tidy layers.</summary>
-    public static GameObject Pile(Transform? parent, in PileSpec s, Random random)
+    public static GameObject Pile(Transform? parent, in PileDesign s, Random random)
     {
         var root = Group(s.Kind + "Pile", parent, s.Position, s.Yaw);
         var t = root.Transform;

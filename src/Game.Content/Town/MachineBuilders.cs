@@ -61,7 +61,7 @@ public static class MachineBuilders
     };
 
     /// <summary>Builds a machine of <paramref name="design"/>'s kind under <paramref name="parent"/>.</summary>
-    public static MachineRig Build(Transform parent, MachineSpec design)
+    public static MachineRig Build(Transform parent, MachineDesign design)
     {
         var root = Group(CollectableTypeName(design.Kind) + "Machine", parent, design.Position, design.Yaw);
         var t = root.Transform;
@@ -127,7 +127,7 @@ public static class MachineBuilders
         return p;
     }
 
-    private static void BuildPlinth(Transform t, MachineSpec design)
+    private static void BuildPlinth(Transform t, MachineDesign design)
     {
         var body = new GameObject("Body", t);
         Box(body.Transform, "Plinth", Plinth, new(0f, PlinthHeight / 2f, 0f), PlinthSize, shadow: true);
@@ -234,7 +234,7 @@ public static class MachineBuilders
     // ---- the five machines ----
 
     /// <summary>The brick and concrete presses: two pillars, a crossbeam, a ram and two side moulds.</summary>
-    private static IdleBaseMachine Press(GameObject root, Transform mechanism, MachineSpec design, bool mixer, Action<IdleBaseMachine> common)
+    private static IdleBaseMachine Press(GameObject root, Transform mechanism, MachineDesign design, bool mixer, Action<IdleBaseMachine> common)
     {
         var body = root.Transform.Find("Body")!;
         Box(body, "PillarNear", design.Body, new(0f, BeltTop + 0.85f, -0.75f), new(0.28f, 1.7f, 0.28f), shadow: true);
@@ -274,7 +274,7 @@ public static class MachineBuilders
     }
 
     /// <summary>The glass kiln: a glowing hood over the spawn point and a roller that taps each pane as it turns clear.</summary>
-    private static IdleGlassMachine Kiln(GameObject root, Transform mechanism, MachineSpec design, Action<IdleBaseMachine> common)
+    private static IdleGlassMachine Kiln(GameObject root, Transform mechanism, MachineDesign design, Action<IdleBaseMachine> common)
     {
         var body = root.Transform.Find("Body")!;
         Box(body, "HoodNear", design.Body, new(SpawnX, BeltTop + 0.6f, -0.5f), new(1.3f, 1.2f, 0.15f), shadow: true);
@@ -295,7 +295,7 @@ public static class MachineBuilders
     }
 
     /// <summary>The sawmill: three cross-cut saws, two planer drums and a kicker arm that swings the log off the belt.</summary>
-    private static IdleWoodMachine Sawmill(GameObject root, Transform mechanism, MachineSpec design, Action<IdleBaseMachine> common)
+    private static IdleWoodMachine Sawmill(GameObject root, Transform mechanism, MachineDesign design, Action<IdleBaseMachine> common)
     {
         var body = root.Transform.Find("Body")!;
         Box(body, "Gantry", design.Body, new(-0.6f, BeltTop + 1.4f, 0f), new(1.6f, 0.2f, 0.3f), shadow: true);
@@ -336,7 +336,7 @@ public static class MachineBuilders
     }
 
     /// <summary>The steel mill: a furnace with a tall chimney and a gantry whose trolley slides out and back for each batch.</summary>
-    private static IdleSteelMachine Mill(GameObject root, Transform mechanism, MachineSpec design, Action<IdleBaseMachine> common)
+    private static IdleSteelMachine Mill(GameObject root, Transform mechanism, MachineDesign design, Action<IdleBaseMachine> common)
     {
         var body = root.Transform.Find("Body")!;
         Box(body, "Furnace", design.Body, new(-0.7f, BeltTop + 0.55f, 0.35f), new(1.2f, 1.1f, 1f), shadow: true);

@@ -124,7 +124,7 @@ public static class SiteLayout
         {
             var len = walls.Width / 5f;
             var x = (-walls.Width / 2f) + ((i + 0.5f) * len);
-            roof.Slots.Add(new SlotSpec(CollectableType.Wood, new(x, 1.95f, (-walls.Depth / 2f) - 0.55f), new(-20f, 0f, 0f),
+            roof.Slots.Add(new SlotDesign(CollectableType.Wood, new(x, 1.95f, (-walls.Depth / 2f) - 0.55f), new(-20f, 0f, 0f),
                 SiteBuilders.ScaleFor(CollectableType.Wood, new(len - 0.04f, 0.12f, 1.1f))));
         }
         roof.Top = top + 0.55f;

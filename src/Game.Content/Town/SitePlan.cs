@@ -4,12 +4,12 @@ using Stacktown.Engine;
 namespace Stacktown.Game.Content.Town;
 
 /// <summary>One slot of a floor: the kind it takes and where, how turned and how big its piece stands (local to the floor).</summary>
-public readonly record struct SlotSpec(CollectableType Kind, Vector3 Position, Vector3 Euler, Vector3 Scale);
+public readonly record struct SlotDesign(CollectableType Kind, Vector3 Position, Vector3 Euler, Vector3 Scale);
 
 /// <summary>The slots of one floor, in the order they fill, and the height it spans (for its scaffold).</summary>
 public sealed class FloorPlan
 {
-    public List<SlotSpec> Slots { get; } = [];
+    public List<SlotDesign> Slots { get; } = [];
 
     public float Bottom { get; set; }
 

@@ -79,7 +79,7 @@ public sealed class WallSet
                 }
                 var (centre, len, yaw) = Cell(wall, i, course);
                 var size = new Vector3(len - Gap, CourseHeight - Gap, Thickness);
-                floor.Slots.Add(new SlotSpec(kind, centre, new(0f, yaw, 0f), SiteBuilders.ScaleFor(kind, size)));
+                floor.Slots.Add(new SlotDesign(kind, centre, new(0f, yaw, 0f), SiteBuilders.ScaleFor(kind, size)));
             }
         }
     }
@@ -89,7 +89,7 @@ public sealed class WallSet
     {
         var (centre, len, yaw) = Cell(wall, i, (from + to) / 2f);
         var size = new Vector3((len * widthShare) - 0.14f, ((to - from + 1) * CourseHeight) - 0.14f, 0.14f);
-        floor.Slots.Add(new SlotSpec(CollectableType.Glass, centre, new(0f, yaw, 0f), SiteBuilders.ScaleFor(CollectableType.Glass, size)));
+        floor.Slots.Add(new SlotDesign(CollectableType.Glass, centre, new(0f, yaw, 0f), SiteBuilders.ScaleFor(CollectableType.Glass, size)));
     }
 }
 
@@ -123,7 +123,7 @@ public static class SiteShapes
                 {
                     var x = (-roofWidth / 2f) + ((k + 0.5f) * pieceLength);
                     var size = new Vector3(pieceLength - Gap, thick, rowWidth - Gap);
-                    floor.Slots.Add(new SlotSpec(CollectableType.Wood, new(x, y, side * z), new(side < 0f ? -slopeDegrees : slopeDegrees, 0f, 0f),
+                    floor.Slots.Add(new SlotDesign(CollectableType.Wood, new(x, y, side * z), new(side < 0f ? -slopeDegrees : slopeDegrees, 0f, 0f),
                         SiteBuilders.ScaleFor(CollectableType.Wood, size)));
                 }
             }
@@ -139,7 +139,7 @@ public static class SiteShapes
                 var half = (walls.Depth / 2f) * (1f - ((g + 0.75f) / gableRows));
                 var length = Math.Max(0.3f, (2f * half) + 0.2f);
                 var size = new Vector3(length, rowHeight - Gap, walls.Thickness);
-                floor.Slots.Add(new SlotSpec(CollectableType.Wood, new(x, wallTop + mid, 0f), new(0f, 90f, 0f), SiteBuilders.ScaleFor(CollectableType.Wood, size)));
+                floor.Slots.Add(new SlotDesign(CollectableType.Wood, new(x, wallTop + mid, 0f), new(0f, 90f, 0f), SiteBuilders.ScaleFor(CollectableType.Wood, size)));
             }
         }
         return wallTop + rise + thick;
@@ -155,7 +155,7 @@ public static class SiteShapes
             for (var ix = 0; ix < nx; ix++)
             {
                 var p = new Vector3((-width / 2f) + ((ix + 0.5f) * tx), y + (thick / 2f), centreZ + (-depth / 2f) + ((iz + 0.5f) * tz));
-                floor.Slots.Add(new SlotSpec(kind, p, Vector3.Zero, SiteBuilders.ScaleFor(kind, new(tx - Gap, thick, tz - Gap))));
+                floor.Slots.Add(new SlotDesign(kind, p, Vector3.Zero, SiteBuilders.ScaleFor(kind, new(tx - Gap, thick, tz - Gap))));
             }
         }
     }
@@ -164,7 +164,7 @@ public static class SiteShapes
     public static void Column(FloorPlan floor, float x, float z, float bottom, float top, float size = 0.32f)
     {
         var h = top - bottom;
-        floor.Slots.Add(new SlotSpec(CollectableType.Steel, new(x, bottom + (h / 2f), z), new(0f, 0f, 90f),
+        floor.Slots.Add(new SlotDesign(CollectableType.Steel, new(x, bottom + (h / 2f), z), new(0f, 0f, 90f),
             SiteBuilders.ScaleFor(CollectableType.Steel, new(h, size, size))));
     }
 
@@ -174,7 +174,7 @@ public static class SiteShapes
         var d = to - from;
         var length = d.Length();
         var yaw = MathF.Abs(d.X) >= MathF.Abs(d.Z) ? 0f : 90f;
-        floor.Slots.Add(new SlotSpec(CollectableType.Steel, (from + to) / 2f, new(0f, yaw, 0f),
+        floor.Slots.Add(new SlotDesign(CollectableType.Steel, (from + to) / 2f, new(0f, yaw, 0f),
             SiteBuilders.ScaleFor(CollectableType.Steel, new(length, size, size))));
     }
 }

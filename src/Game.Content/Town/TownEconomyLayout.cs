@@ -39,7 +39,7 @@ public static class TownEconomyLayout
     public static readonly Color SlabEdge = Color.FromHex("#BDB6AA");
 
     /// <summary>Wood, brick, glass, concrete and steel, machine ids 0 to 4 from west to east.</summary>
-    public static readonly MachineSpec[] Machines =
+    public static readonly MachineDesign[] Machines =
     [
         Machine(CollectableType.Wood, 0, -2f, Color.FromHex("#6E8B3D"), Color.FromHex("#A5603A")),
         Machine(CollectableType.Brick, 1, -1f, Color.FromHex("#8E5A44"), Color.FromHex("#E0533D")),
@@ -102,7 +102,7 @@ public static class TownEconomyLayout
         return max;
     }
 
-    private static MachineSpec Machine(CollectableType kind, int id, float slot, Color body, Color accent) =>
+    private static MachineDesign Machine(CollectableType kind, int id, float slot, Color body, Color accent) =>
         new(kind, id, new Vector3((slot * Spacing) + RowOffsetX, 0f, RowZ), 0f, body, accent, MachineBuilders.FrontSpacing(kind), MachineBuilders.BackSpacing(kind));
 
     private static T? Find<T>(Scene scene)

@@ -153,7 +153,7 @@ internal static class TestSites
             {
                 for (var i = 0; i < count; i++)
                 {
-                    plan.Slots.Add(new SlotSpec(kind, new Vector3(-2f + (i * 0.45f), y, 0.4f * (int)kind), new(0f, 10f * i, 0f), new Vector3(0.5f + (0.01f * i))));
+                    plan.Slots.Add(new SlotDesign(kind, new Vector3(-2f + (i * 0.45f), y, 0.4f * (int)kind), new(0f, 10f * i, 0f), new Vector3(0.5f + (0.01f * i))));
                 }
                 y += 0.5f;
             }

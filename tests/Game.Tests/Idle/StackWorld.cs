@@ -101,7 +101,7 @@ internal sealed class StackWorld : IDisposable
     public static MachineRig Machine(CollectableType kind, int machineId = 0)
     {
         var parent = new GameObject("Yard").Transform;
-        var design = new MachineSpec(kind, machineId, Vector3.Zero, 0f, Color.White, Color.White,
+        var design = new MachineDesign(kind, machineId, Vector3.Zero, 0f, Color.White, Color.White,
             MachineBuilders.FrontSpacing(kind), MachineBuilders.BackSpacing(kind));
         return MachineBuilders.Build(parent, design);
     }

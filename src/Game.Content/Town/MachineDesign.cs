@@ -4,7 +4,7 @@ using Stacktown.Engine;
 namespace Stacktown.Game.Content.Town;
 
 /// <summary>One machine of a town: its kind, saved id, place and colours, and the spacings of its two piles.</summary>
-public sealed record MachineSpec(
+public sealed record MachineDesign(
     CollectableType Kind,
     int MachineId,
     Vector3 Position,
