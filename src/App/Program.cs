@@ -22,6 +22,12 @@ if (options.DataDir != null)
 {
     DataFolder.Override(options.DataDir);
 }
+// One game per data folder, checked before the log or the store touch it.
+using var folderGuard = StartupGuard.Acquire(options, out var refusedCode);
+if (folderGuard == null)
+{
+    return refusedCode;
+}
 Log.OpenFile();
 Log.Info($"Stacktown starting; data in {DataFolder.Path}.");
 
@@ -68,4 +74,4 @@ finally
     Log.Info("Stacktown closed.");
     Log.CloseFile();
 }
-return 0;
+return StartupGuard.AtQuit(store);
