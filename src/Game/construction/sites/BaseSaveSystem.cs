@@ -7,6 +7,8 @@ namespace _IdleTemplate.Scripts.GamePlay;
 /// <summary>
 /// A construction site's saved state: every key is its prefix followed by the site's id. Values are always read from
 /// and written to the store; only the key texts of the site's own id are kept, so per-frame reads allocate nothing.
+/// Every read is clamped to what the site can be in: level locked (-1) to complete (3); state 0 (waiting for
+/// payment) or 1 (building) on a floor, 0 when locked, 0 or 2 (complete) once complete; counts never negative.
 /// </summary>
 public sealed class BaseSaveSystem : Component
 {
@@ -25,8 +27,9 @@ public sealed class BaseSaveSystem : Component
 
     // ---- On an explicit id ----
 
-    public int GetConstructionStationLevel(int uniqueId) =>
-        PlayerPrefs.GetInt(SaveKeyNames.ConstructionsStationLevel(uniqueId), SaveKeyNames.ConstructionsStationLevelLocked);
+    public int GetConstructionStationLevel(int uniqueId) => ClampLevel(
+        SaveKeyNames.ConstructionsStationLevel(uniqueId),
+        PlayerPrefs.GetInt(SaveKeyNames.ConstructionsStationLevel(uniqueId), SaveKeyNames.ConstructionsStationLevelLocked));
 
     public void SetConstructionStationLevel(int uniqueId, int value) =>
         PlayerPrefs.SetInt(SaveKeyNames.ConstructionsStationLevel(uniqueId), value);
@@ -61,23 +64,51 @@ public sealed class BaseSaveSystem : Component
 
     // ---- On this site's own id ----
 
-    public int GetStationLevelValue() => PlayerPrefs.GetInt(Keys()._levelKey, SaveKeyNames.ConstructionsStationLevelLocked);
+    public int GetStationLevelValue() =>
+        ClampLevel(Keys()._levelKey, PlayerPrefs.GetInt(_levelKey, SaveKeyNames.ConstructionsStationLevelLocked));
 
     public void SetStationLevelValue(int value) => PlayerPrefs.SetInt(Keys()._levelKey, value);
 
-    public int GetMoneyConstructionCount() => PlayerPrefs.GetInt(Keys()._moneyKey);
+    public int GetMoneyConstructionCount() => SavedRange.Clamp(Keys()._moneyKey, PlayerPrefs.GetInt(_moneyKey), 0, int.MaxValue);
+
+    /// <summary>What has been paid towards <paramref name="price"/>: never more than the price itself.</summary>
+    public int GetPaidTowards(int price) =>
+        SavedRange.Clamp(Keys()._moneyKey, PlayerPrefs.GetInt(_moneyKey), 0, Math.Max(0, price));
 
     public void SetMoneyConstructionCount(int value) => PlayerPrefs.SetInt(Keys()._moneyKey, value);
 
-    public int GetCollectable(CollectableType type) => PlayerPrefs.GetInt(CollectableKey(type));
+    public int GetCollectable(CollectableType type) => SavedRange.Clamp(CollectableKey(type), PlayerPrefs.GetInt(CollectableKey(type)), 0, int.MaxValue);
+
+    /// <summary>Delivered pieces of <paramref name="type"/>, at most the site's <paramref name="slots"/> for it.</summary>
+    public int GetCollectable(CollectableType type, int slots) =>
+        SavedRange.Clamp(CollectableKey(type), PlayerPrefs.GetInt(CollectableKey(type)), 0, Math.Max(0, slots));
 
     public void SetCollectable(int value, CollectableType type) => PlayerPrefs.SetInt(CollectableKey(type), value);
 
-    public int GetStationStateValue() => PlayerPrefs.GetInt(Keys()._stateKey);
+    public int GetStationStateValue()
+    {
+        var state = PlayerPrefs.GetInt(Keys()._stateKey);
+        var level = GetStationLevelValue();
+        if (level == BaseStationController.LockedLevel)
+        {
+            return SavedRange.Clamp(_stateKey, state, 0, 0);
+        }
+        if (level < BaseStationController.CompleteLevel)
+        {
+            return SavedRange.Clamp(_stateKey, state, 0, 1);
+        }
+        if (state is 0 or CompleteState)
+        {
+            return state;
+        }
+        // A complete site that claims to be building would finish its last floor a second time.
+        SavedRange.Corrected(_stateKey, state, CompleteState, "0 or 2 on a complete site");
+        return CompleteState;
+    }
 
     public void SetStationStateValue(int value) => PlayerPrefs.SetInt(Keys()._stateKey, value);
 
-    public int GetStationStateMoneyAreaValue() => PlayerPrefs.GetInt(Keys()._moneyAreaKey);
+    public int GetStationStateMoneyAreaValue() => SavedRange.Clamp(Keys()._moneyAreaKey, PlayerPrefs.GetInt(_moneyAreaKey), 0, 1);
 
     public void SetStationStateMoneyAreaValue(int value) => PlayerPrefs.SetInt(Keys()._moneyAreaKey, value);
 
@@ -88,6 +119,12 @@ public sealed class BaseSaveSystem : Component
     public int GetStationNpcState() => PlayerPrefs.GetInt(Keys()._npcStateKey);
 
     public void SetStationNpcState(int value) => PlayerPrefs.SetInt(Keys()._npcStateKey, value);
+
+    /// <summary>The state of a site whose last floor stands.</summary>
+    public const int CompleteState = 2;
+
+    private static int ClampLevel(string key, int level) =>
+        SavedRange.Clamp(key, level, BaseStationController.LockedLevel, BaseStationController.CompleteLevel);
 
     private string CollectableKey(CollectableType type)
     {

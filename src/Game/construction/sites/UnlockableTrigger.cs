@@ -103,7 +103,7 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var price = _baseStationController.GetCurrentMoney();
-        var paid = Save?.GetMoneyConstructionCount() ?? 0;
+        var paid = Save?.GetPaidTowards(price) ?? 0;
         moneyText?.SetNumber(MoneyPrefix, price - paid);
         currentMoney = price;
         if (fillerImage != null)
@@ -175,9 +175,9 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var price = site.GetCurrentMoney();
-        var step = StepFor(balance, Math.Max(1, price - save.GetMoneyConstructionCount()));
+        var step = StepFor(balance, Math.Max(1, price - save.GetPaidTowards(price)));
         HapticManager.Haptic(HapticType.LightImpact);
-        var paid = save.GetMoneyConstructionCount() + step;
+        var paid = save.GetPaidTowards(price) + step;
         save.SetMoneyConstructionCount(paid);
         currency.SpendMoney(step, true);
         currentFillAmount = currentMoney > 0 ? (float)paid / currentMoney : 1f;
@@ -188,6 +188,6 @@ public sealed class UnlockableTrigger : Component
     private void ShowRemaining()
     {
         var price = _baseStationController?.GetCurrentMoney() ?? currentMoney;
-        moneyText?.SetNumber(MoneyPrefix, price - (Save?.GetMoneyConstructionCount() ?? 0));
+        moneyText?.SetNumber(MoneyPrefix, price - (Save?.GetPaidTowards(price) ?? 0));
     }
 }

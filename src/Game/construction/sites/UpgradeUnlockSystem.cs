@@ -47,7 +47,7 @@ public sealed class UpgradeUnlockSystem : Component
     private BaseSaveSystem? Save => _baseStationController?.baseSaveSystem;
 
     /// <summary>The floor's price less what has been paid so far.</summary>
-    public int Remaining => (_baseStationController?.GetCurrentMoney() ?? 0) - (Save?.GetMoneyConstructionCount() ?? 0);
+    public int Remaining => _baseStationController?.GetCurrentMoney() is { } price ? price - (Save?.GetPaidTowards(price) ?? 0) : 0;
 
     /// <summary>
     /// The step for a balance <paramref name="balance"/> and a remaining price <paramref name="remaining"/>: 100, 10
@@ -108,7 +108,7 @@ public sealed class UpgradeUnlockSystem : Component
             return;
         }
         var price = site.GetCurrentMoney();
-        var paid = save.GetMoneyConstructionCount();
+        var paid = save.GetPaidTowards(price);
         var step = StepFor(balance, price - paid);
         if (step == 100 || balance <= 100)
         {
