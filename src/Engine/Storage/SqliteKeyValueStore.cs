@@ -81,6 +81,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Full path of save.db.</summary>
     public string FilePath { get; }
 
+    /// <summary>Rows of the file that could not be read when it was opened (the player is told once).</summary>
+    public int SkippedRows => _view.SkippedRows;
+
     /// <summary>True while the last attempt to write failed; changes are kept and retried.</summary>
     public bool IsFailing => Volatile.Read(ref _failing);
 
@@ -473,10 +476,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 skipped++;
             }
         }
+        view.SkippedRows = skipped;
         if (skipped > 0)
         {
             Log.Warning($"Saved game {path}: ignored {skipped} entries of unknown kind or value");
-            SavedRange.RowsUnreadable();
         }
         return view;
     }

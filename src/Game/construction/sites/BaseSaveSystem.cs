@@ -79,10 +79,6 @@ public sealed class BaseSaveSystem : Component
 
     public int GetCollectable(CollectableType type) => SavedRange.Clamp(CollectableKey(type), PlayerPrefs.GetInt(CollectableKey(type)), 0, int.MaxValue);
 
-    /// <summary>Delivered pieces of <paramref name="type"/>, at most the site's <paramref name="slots"/> for it.</summary>
-    public int GetCollectable(CollectableType type, int slots) =>
-        SavedRange.Clamp(CollectableKey(type), PlayerPrefs.GetInt(CollectableKey(type)), 0, Math.Max(0, slots));
-
     public void SetCollectable(int value, CollectableType type) => PlayerPrefs.SetInt(CollectableKey(type), value);
 
     public int GetStationStateValue()

@@ -59,7 +59,7 @@ public sealed class StationCollectableSpawner : Component
         }
         foreach (var info in _floorsInformations)
         {
-            var n = save.GetCollectable(info._collectableTypes, Total(info, 0) + Total(info, 1) + Total(info, 2));
+            var n = save.GetCollectable(info._collectableTypes);
             if (n <= 0)
             {
                 continue;
