@@ -50,6 +50,12 @@ public sealed class DataFolderGuard : IDisposable
             return null;
         }
 
+        problem = CheckSaveFiles(folder);
+        if (problem != null)
+        {
+            return null;
+        }
+
         FileStream lockFile;
         try
         {
@@ -73,12 +79,6 @@ public sealed class DataFolderGuard : IDisposable
             return null;
         }
 
-        problem = CheckSaveFiles(folder);
-        if (problem != null)
-        {
-            lockFile.Dispose();
-            return null;
-        }
         refusal = Refusal.None;
         return new DataFolderGuard(folder, lockFile);
     }
