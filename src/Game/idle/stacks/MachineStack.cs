@@ -54,7 +54,7 @@ public sealed class MachineStack : Component
     /// piles up, so it only stops an edited save from building a pile without end.
     /// </summary>
     [Designer]
-    public int rebuildMaxSize = 1000;
+    public int rebuildMaxSize = 200;
 
     /// <summary>MAX indicator of a full front pile.</summary>
     [Designer]
