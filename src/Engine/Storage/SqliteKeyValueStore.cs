@@ -268,7 +268,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             message = message[(colon + 2)..];
         }
-        return message.Trim().TrimEnd('.');
+        return message.Trim().TrimEnd('.').Trim('\'');
     }
 
     /// <summary>Test hook: runs a statement on the store's own connection (e.g. a page limit that makes writes fail).</summary>
