@@ -61,6 +61,12 @@ try
         SceneManager.LoadScene(ContentScenes.FirstScene);
     });
 }
+catch (SaveUnavailableException e)
+{
+    // Not damage: the file is left as it is, and the player is told why in one line.
+    Console.Error.WriteLine($"Stacktown: {e.Message}.");
+    return StartupGuard.ExitUnusableOption;
+}
 catch (Exception e)
 {
     Log.Exception(e, "Stacktown stopped");

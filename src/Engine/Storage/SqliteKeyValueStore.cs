@@ -92,13 +92,30 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>
     /// Opens folder/save.db, creating it when absent. A file that is not a valid store is renamed beside the new one
-    /// (save.db.bad-yyyyMMdd-HHmmss), logged and announced to the player. Other failures (no permission, locked) throw.
+    /// (save.db.bad-yyyyMMdd-HHmmss), logged and announced to the player. Other failures (a full disk, no permission)
+    /// throw <see cref="SaveUnavailableException"/>.
     /// </summary>
     public static SqliteKeyValueStore Open(string folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        Directory.CreateDirectory(folder);
         var path = Path.GetFullPath(Path.Combine(folder, FileName));
+        try
+        {
+            return OpenAt(folder, path);
+        }
+        catch (SqliteException e) when (!IsDamage(e))
+        {
+            throw new SaveUnavailableException(path, Reason(e), e);
+        }
+        catch (Exception e) when (e is (IOException and not SaveUnavailableException) or UnauthorizedAccessException)
+        {
+            throw new SaveUnavailableException(path, Reason(e), e);
+        }
+    }
+
+    private static SqliteKeyValueStore OpenAt(string folder, string path)
+    {
+        Directory.CreateDirectory(folder);
 
         if (!File.Exists(path))
         {
