@@ -24,7 +24,7 @@ internal static class StartupGuard
         exitCode = 0;
         if (options.ScreenshotPath is { } shot && ScreenshotProblem(shot) is { } shotProblem)
         {
-            exitCode = Refuse($"Stacktown: cannot write the screenshot to '{shot}': {shotProblem}.", onScreen: false, ExitUnusableOption);
+            exitCode = Refuse($"Stacktown: cannot write the screenshot to '{shot}': {shotProblem}.");
             return null;
         }
 
@@ -35,7 +35,7 @@ internal static class StartupGuard
         }
         catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException)
         {
-            exitCode = Refuse($"Stacktown: cannot use the data folder '{options.DataDir}': {e.Message.TrimEnd('.')}.", onScreen: false, ExitUnusableOption);
+            exitCode = Refuse($"Stacktown: cannot use the data folder '{options.DataDir}': {e.Message.TrimEnd('.')}.");
             return null;
         }
 
@@ -44,9 +44,17 @@ internal static class StartupGuard
         {
             return guard;
         }
-        exitCode = refusal == DataFolderGuard.Refusal.InUse
-            ? Refuse($"Stacktown: the data folder '{folder}' is in use: {problem}.", onScreen: true, ExitFolderInUse)
-            : Refuse($"Stacktown: cannot use the data folder '{folder}': {problem}.", onScreen: false, ExitUnusableOption);
+        if (refusal == DataFolderGuard.Refusal.InUse)
+        {
+            Console.Error.WriteLine($"Stacktown: the data folder '{folder}' is in use: {problem}.");
+            if (HasDisplay())
+            {
+                ShowOnScreen($"The data folder {folder} is in use by another copy of Stacktown.");
+            }
+            exitCode = ExitFolderInUse;
+            return null;
+        }
+        exitCode = Refuse($"Stacktown: cannot use the data folder '{folder}': {problem}.");
         return null;
     }
 
@@ -112,14 +120,10 @@ internal static class StartupGuard
         }
     }
 
-    private static int Refuse(string line, bool onScreen, int exitCode)
+    private static int Refuse(string line)
     {
         Console.Error.WriteLine(line);
-        if (onScreen && HasDisplay())
-        {
-            ShowOnScreen(line);
-        }
-        return exitCode;
+        return ExitUnusableOption;
     }
 
     private static bool HasDisplay() =>
@@ -129,8 +133,8 @@ internal static class StartupGuard
     /// <summary>A window with the one line and nothing else: no store, no scene.</summary>
     private static void ShowOnScreen(string line)
     {
-        Notices.SetLasting("refused", line["Stacktown: ".Length..]);
-        using var host = new RaylibHost(new RaylibHostOptions { Width = 900, Height = 200, QuitAfterSeconds = RefusalSeconds });
+        Notices.SetLasting("refused", line);
+        using var host = new RaylibHost(new RaylibHostOptions { Width = 1280, Height = 160, QuitAfterSeconds = RefusalSeconds });
         try
         {
             host.Run();
