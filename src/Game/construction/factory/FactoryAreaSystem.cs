@@ -58,7 +58,8 @@ public sealed class FactoryAreaSystem : Component
     private float _spendWait;
 
     /// <summary>Money paid into the area so far ("Factory" + id).</summary>
-    public int GetPaid() => PlayerPrefs.GetInt(SaveKeyNames.Factory(_factoryId));
+    /// <summary>Paid so far, never less than nothing nor more than the price.</summary>
+    public int GetPaid() => SavedRange.Clamp(SaveKeyNames.Factory(_factoryId), PlayerPrefs.GetInt(SaveKeyNames.Factory(_factoryId)), 0, Math.Max(0, currentMoney));
 
     public void SetPaid(int value) => PlayerPrefs.SetInt(SaveKeyNames.Factory(_factoryId), value);
 

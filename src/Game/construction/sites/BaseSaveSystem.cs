@@ -108,16 +108,21 @@ public sealed class BaseSaveSystem : Component
 
     public void SetStationStateMoneyAreaValue(int value) => PlayerPrefs.SetInt(Keys()._moneyAreaKey, value);
 
-    public int GetStationNpcCount() => PlayerPrefs.GetInt(Keys()._npcCountKey, SaveKeyNames.StationNpcCountDefault);
+    /// <summary>Visitors the site sends: two to start and two more per floor, never more.</summary>
+    public int GetStationNpcCount() =>
+        SavedRange.Clamp(Keys()._npcCountKey, PlayerPrefs.GetInt(_npcCountKey, SaveKeyNames.StationNpcCountDefault), 0, MaxVisitors);
 
     public void SetStationNpcCount(int value) => PlayerPrefs.SetInt(Keys()._npcCountKey, value);
 
-    public int GetStationNpcState() => PlayerPrefs.GetInt(Keys()._npcStateKey);
+    public int GetStationNpcState() => SavedRange.Clamp(Keys()._npcStateKey, PlayerPrefs.GetInt(_npcStateKey), 0, 1);
 
     public void SetStationNpcState(int value) => PlayerPrefs.SetInt(Keys()._npcStateKey, value);
 
     /// <summary>The state of a site whose last floor stands.</summary>
     public const int CompleteState = 2;
+
+    /// <summary>The starting visitors plus two for each of the three floors.</summary>
+    public const int MaxVisitors = SaveKeyNames.StationNpcCountDefault + (2 * BaseStationController.CompleteLevel);
 
     private static int ClampLevel(string key, int level) =>
         SavedRange.Clamp(key, level, BaseStationController.LockedLevel, BaseStationController.CompleteLevel);
