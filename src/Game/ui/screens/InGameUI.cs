@@ -24,7 +24,7 @@ public sealed class InGameUI : Component
 
     /// <summary>On the town (idle) scene.</summary>
     [Designer]
-    public bool _ıdleScene;
+    public bool _idleScene;
 
     private Transform? InGameUIPanel;
     private Label? levelText;
@@ -99,7 +99,7 @@ public sealed class InGameUI : Component
         isStarted = true;
         OnLevelStart?.Invoke();
         TapToStartArea?.SetActive(false);
-        if (_ıdleScene)
+        if (_idleScene)
         {
             TownsControlManager.Instance?.LevelStartSettings();
         }
@@ -145,8 +145,8 @@ public sealed class InGameUI : Component
         {
             if (tapToStart.ChildCount > 3)
             {
-                tapToStart.GetChild(2).GameObject.SetActive(_ıdleScene);
-                tapToStart.GetChild(3).GameObject.SetActive(!_ıdleScene);
+                tapToStart.GetChild(2).GameObject.SetActive(_idleScene);
+                tapToStart.GetChild(3).GameObject.SetActive(!_idleScene);
             }
             tapToStart.GameObject.SetActive(true);
         }
