@@ -6,7 +6,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Maths;
 using Stacktown.Engine.Ui;
 
-namespace Stacktown.Game.Content.Town;
+namespace _IdleTemplate.Scripts.GamePlay;
 
 /// <summary>
 /// Shows a new player the next thing to do until the first sites stand: an arrow bobbing over the place, a
