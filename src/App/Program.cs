@@ -18,11 +18,12 @@ if (options.ShowHelp)
     return 0;
 }
 
+DataFolder.Name = "stacktown";
 if (options.DataDir != null)
 {
     DataFolder.Override(options.DataDir);
 }
-Log.OpenFile();
+Log.OpenFile("stacktown.log");
 Log.Info($"Stacktown starting; data in {DataFolder.Path}.");
 
 SqliteKeyValueStore? store = null;

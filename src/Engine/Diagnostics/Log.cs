@@ -11,7 +11,7 @@ public enum LogLevel
     Error = 3,
 }
 
-/// <summary>Diagnostic lines to the console and, once opened, to stacktown.log in the data folder.</summary>
+/// <summary>Diagnostic lines to the console and, once opened, to a log file in the data folder.</summary>
 public static class Log
 {
     private static readonly object Gate = new();
@@ -28,13 +28,13 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
-    /// <summary>Starts appending to stacktown.log in the data folder.</summary>
-    public static void OpenFile()
+    /// <summary>Starts appending to <paramref name="fileName"/> in the data folder.</summary>
+    public static void OpenFile(string fileName)
     {
         lock (Gate)
         {
             _file?.Dispose();
-            var path = System.IO.Path.Combine(DataFolder.Ensure(), "stacktown.log");
+            var path = System.IO.Path.Combine(DataFolder.Ensure(), fileName);
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), Encoding.UTF8) { AutoFlush = true };
             FilePath = path;
         }

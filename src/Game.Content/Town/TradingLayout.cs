@@ -65,7 +65,11 @@ public static class TradingLayout
     {
         var services = new GameObject("Trading").Transform;
         MoneyTemplates.Register(TownEconomyLayout.Spawner(scene, services));
-        services.GameObject.AddComponent<WorldMoneyPool>(p => p.template = MoneyTemplates.LooseBill());
+        services.GameObject.AddComponent<WorldMoneyPool>(p =>
+        {
+            p.template = MoneyTemplates.LooseBill();
+            p.size = MoneyTemplates.WorldMoneyPoolSize;
+        });
         var machines = new List<MachineStateControl>();
         foreach (var root in scene.GetRootGameObjects())
         {
