@@ -62,25 +62,6 @@ public sealed class FactoryAreaSystem : Component
 
     public void SetPaid(int value) => PlayerPrefs.SetInt(SaveKeyNames.Factory(_factoryId), value);
 
-    /// <summary>
-    /// The next payment step for balance <paramref name="balance"/> and remaining price <paramref name="remaining"/>:
-    /// with more than 100 in hand, 100 while more than 100 is left, else 10; with 11 to 100, 10 while more than 10
-    /// is left, else 1; with less, 1. A step of 10 is cut to 1 when less than 10 is left, so a price that is not a
-    /// multiple of 10 is met exactly instead of overpaid.
-    /// </summary>
-    public static int PaymentStep(int balance, int remaining)
-    {
-        if (balance >= 101)
-        {
-            return remaining > 100 ? 100 : remaining >= 10 ? 10 : 1;
-        }
-        if (balance >= 11)
-        {
-            return remaining > 10 ? 10 : 1;
-        }
-        return 1;
-    }
-
     protected override void Awake()
     {
         if (GetPaid() >= currentMoney)
@@ -116,7 +97,7 @@ public sealed class FactoryAreaSystem : Component
         }
         HapticManager.Haptic(HapticType.LightImpact);
         var paid = GetPaid();
-        var step = PaymentStep(GameEconomy.PlayerMoney, currentMoney - paid);
+        var step = PaymentSteps.Tapered(GameEconomy.PlayerMoney, currentMoney - paid);
         SetPaid(paid + step);
         UIManager.Instance?.CurrencyUI?.SpendMoney(step, true);
         ApplyPayment();

@@ -47,13 +47,6 @@ public sealed class UnlockableTrigger : Component
 
     private BaseSaveSystem? Save => _baseStationController?.baseSaveSystem;
 
-    /// <summary>
-    /// The step for a balance and what is left to pay: 100, 10 or 1, never more than either, so the last step
-    /// never overpays (a $40 plot bought with $150 in hand costs $40).
-    /// </summary>
-    public static int StepFor(int balance, int remaining) =>
-        balance >= 101 && remaining >= 100 ? 100 : balance >= 11 && remaining >= 10 ? 10 : 1;
-
     /// <summary>Zeroes both waits.</summary>
     public void ResetTimer()
     {
@@ -175,7 +168,7 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var price = site.GetCurrentMoney();
-        var step = StepFor(balance, Math.Max(1, price - save.GetMoneyConstructionCount()));
+        var step = PaymentSteps.Next(balance, price - save.GetMoneyConstructionCount());
         HapticManager.Haptic(HapticType.LightImpact);
         var paid = save.GetMoneyConstructionCount() + step;
         save.SetMoneyConstructionCount(paid);
