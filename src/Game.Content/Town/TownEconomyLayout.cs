@@ -7,6 +7,7 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Game.Content.Scenes;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
 using P = Stacktown.Game.Content.Scenes.TownPalette;
+using Stacktown.Game.Content.Tuning;
 
 namespace Stacktown.Game.Content.Town;
 
@@ -28,9 +29,6 @@ public static class TownEconomyLayout
     public const float YardNorthEdge = -10f;
     public const float YardSouthEdge = -20.5f;
     public const float YardHalfWidth = 29.5f;
-
-    /// <summary>Seconds between the steel mill's batches.</summary>
-    public const float SteelBatchInterval = 2.5f;
 
     /// <summary>Height of the MAX sign over the player's back anchor.</summary>
     public const float PlayerMaxHeight = 3.4f;
@@ -77,7 +75,7 @@ public static class TownEconomyLayout
                 rig.Root.AddComponent<MachineCreateObjectTimer>(t =>
                 {
                     t.machine = steel;
-                    t.interval = SteelBatchInterval;
+                    t.interval = FirstTownTuning.SteelBatchInterval;
                 });
             }
             rigs.Add(rig);
