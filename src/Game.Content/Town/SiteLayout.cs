@@ -404,8 +404,8 @@ public static class SiteLayout
         // A smoking stack, a sign with a gear and barrels.
         Part(t, "Stack", PrimitiveMesh.Cylinder, P.StoneDark, new(-walls.Width * 0.3f, roofTop, walls.Depth * 0.25f), new(0.5f, 1.1f, 0.5f), shadow: true);
         Part(t, "StackBand", PrimitiveMesh.Cylinder, Flag, new(-walls.Width * 0.3f, roofTop + 0.9f, walls.Depth * 0.25f), new(0.56f, 0.08f, 0.56f));
-        Part(t, "Smoke", PrimitiveMesh.Sphere, Color.FromHex("#E8EEF2"), new(-walls.Width * 0.3f, roofTop + 1.5f, walls.Depth * 0.25f), new(0.6f, 0.45f, 0.6f));
-        Part(t, "Smoke2", PrimitiveMesh.Sphere, Color.FromHex("#F3F6F8"), new(-walls.Width * 0.3f + 0.35f, roofTop + 1.95f, walls.Depth * 0.25f), new(0.45f, 0.35f, 0.45f));
+        Part(t, "Smoke", PrimitiveMesh.Sphere, P.Smoke, new(-walls.Width * 0.3f, roofTop + 1.5f, walls.Depth * 0.25f), new(0.6f, 0.45f, 0.6f));
+        Part(t, "Smoke2", PrimitiveMesh.Sphere, P.SmokeLight, new(-walls.Width * 0.3f + 0.35f, roofTop + 1.95f, walls.Depth * 0.25f), new(0.45f, 0.35f, 0.45f));
         Box(t, "Sign", P.RoofBlue, new(0f, walls.Top(4) + 0.1f, (-walls.Depth / 2f) - 0.2f), new(1.8f, 0.4f, 0.1f), shadow: true);
         Part(t, "Gear", PrimitiveMesh.Cylinder, P.LampGlow, new(0f, walls.Top(4) + 0.1f, (-walls.Depth / 2f) - 0.27f), new(0.3f, 0.03f, 0.3f), new(90f, 0f, 0f));
         foreach (var z in new[] { -0.6f, 0.1f })

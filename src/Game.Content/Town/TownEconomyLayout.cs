@@ -39,11 +39,11 @@ public static class TownEconomyLayout
     /// <summary>Wood, brick, glass, concrete and steel, machine ids 0 to 4 from west to east.</summary>
     public static readonly MachineDesign[] Machines =
     [
-        Machine(CollectableType.Wood, 0, -2f, Color.FromHex("#6E8B3D"), Color.FromHex("#A5603A")),
-        Machine(CollectableType.Brick, 1, -1f, Color.FromHex("#8E5A44"), Color.FromHex("#E0533D")),
-        Machine(CollectableType.Glass, 2, 0f, Color.FromHex("#4F7CC9"), Color.FromHex("#9ED8F0")),
-        Machine(CollectableType.Concreate, 3, 1f, Color.FromHex("#7D7F86"), Color.FromHex("#F2B134")),
-        Machine(CollectableType.Steel, 4, 2f, Color.FromHex("#3E4A59"), Color.FromHex("#6F8FAF")),
+        Machine(kind: CollectableType.Wood, id: 0, slot: -2f, body: P.SawmillBody, accent: P.RoofBrown),
+        Machine(kind: CollectableType.Brick, id: 1, slot: -1f, body: P.BrickPressBody, accent: P.RoofRed),
+        Machine(kind: CollectableType.Glass, id: 2, slot: 0f, body: P.KilnBody, accent: P.Window),
+        Machine(kind: CollectableType.Concreate, id: 3, slot: 1f, body: P.MixerBody, accent: P.Scaffold),
+        Machine(kind: CollectableType.Steel, id: 4, slot: 2f, body: P.SteelMillBody, accent: P.Steel),
     ];
 
     /// <summary>
@@ -101,7 +101,15 @@ public static class TownEconomyLayout
     }
 
     private static MachineDesign Machine(CollectableType kind, int id, float slot, Color body, Color accent) =>
-        new(kind, id, new Vector3((slot * Spacing) + RowOffsetX, 0f, RowZ), 0f, body, accent, MachineBuilders.FrontSpacing(kind), MachineBuilders.BackSpacing(kind));
+        new(
+            Kind: kind,
+            MachineId: id,
+            Position: new Vector3((slot * Spacing) + RowOffsetX, 0f, RowZ),
+            Yaw: 0f,
+            Body: body,
+            Accent: accent,
+            Front: MachineBuilders.FrontSpacing(kind),
+            Back: MachineBuilders.BackSpacing(kind));
 
     private static T? Find<T>(Scene scene)
         where T : class
@@ -136,8 +144,8 @@ public static class TownEconomyLayout
         foreach (var (x, cab) in new[] { (-26.5f, P.RoofRed), (9.9f, P.RoofBlue) })
         {
             Truck(yard, new Vector3(x, 0f, back), cab);
-            Box(yard, "BayLine", Color.FromHex("#FFFFFF"), new(x - 2.7f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
-            Box(yard, "BayLine", Color.FromHex("#FFFFFF"), new(x + 3.3f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
+            Box(yard, "BayLine", P.Trim, new(x - 2.7f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
+            Box(yard, "BayLine", P.Trim, new(x + 3.3f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
         }
         var random = new Random(41);
         foreach (var x in new[] { -13.5f, -2.6f, 19.8f, 27f })

@@ -2,6 +2,7 @@ using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Data;
 using Stacktown.Engine;
+using Stacktown.Game.Content.Scenes;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
@@ -128,11 +129,11 @@ public static class TradingLayout
     /// <summary>The stall's awning stripe for a kind.</summary>
     public static Color Accent(CollectableType kind) => kind switch
     {
-        CollectableType.Wood => Color.FromHex("#6E8B3D"),
-        CollectableType.Brick => Color.FromHex("#E0533D"),
-        CollectableType.Glass => Color.FromHex("#4F9FD9"),
-        CollectableType.Concreate => Color.FromHex("#8C8F96"),
-        _ => Color.FromHex("#3E4A59"),
+        CollectableType.Wood => TownPalette.StripeWood,
+        CollectableType.Brick => TownPalette.StripeBrick,
+        CollectableType.Glass => TownPalette.StripeGlass,
+        CollectableType.Concreate => TownPalette.StripeConcrete,
+        _ => TownPalette.StripeSteel,
     };
 
     private static MachineStack? InputPile(MachineStateControl machine)
