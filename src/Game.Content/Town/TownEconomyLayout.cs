@@ -55,11 +55,11 @@ public static class TownEconomyLayout
         // The services first: machines register with the station registry as they wake.
         var services = new GameObject("TownEconomy").Transform;
         ResourceTemplates.Register(Spawner(scene, services));
-        if (Find<UpgradeSaveKeys>(scene) == null)
+        if (SceneQuery.First<UpgradeSaveKeys>(scene) == null)
         {
             services.GameObject.AddComponent<UpgradeSaveKeys>();
         }
-        if (Find<TownStationManager>(scene) == null)
+        if (SceneQuery.First<TownStationManager>(scene) == null)
         {
             services.GameObject.AddComponent<TownStationManager>();
         }
@@ -80,7 +80,7 @@ public static class TownEconomyLayout
             }
             rigs.Add(rig);
         }
-        if (Find<PlayerStack>(scene) is { _maxUi: null } stack)
+        if (SceneQuery.First<PlayerStack>(scene) is { _maxUi: null } stack)
         {
             AddPlayerMax(stack);
         }
@@ -89,7 +89,7 @@ public static class TownEconomyLayout
 
     /// <summary>The scene's object spawner, made under <paramref name="parent"/> if the scene has none yet.</summary>
     public static ObjectSpawner Spawner(Scene scene, Transform parent) =>
-        Find<ObjectSpawner>(scene) ?? new GameObject("ObjectSpawner", parent).AddComponent<ObjectSpawner>();
+        SceneQuery.First<ObjectSpawner>(scene) ?? new GameObject("ObjectSpawner", parent).AddComponent<ObjectSpawner>();
 
     /// <summary>The MAX sign over the player's pile.</summary>
     public static GameObject AddPlayerMax(PlayerStack stack)
@@ -111,18 +111,6 @@ public static class TownEconomyLayout
             Front: MachineBuilders.FrontSpacing(kind),
             Back: MachineBuilders.BackSpacing(kind));
 
-    private static T? Find<T>(Scene scene)
-        where T : class
-    {
-        foreach (var root in scene.GetRootGameObjects())
-        {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
 
     /// <summary>A paved slab with a kerb, a path up to the storage yard, lamps between the machines and crates.</summary>
     private static void BuildYard(Transform yard)

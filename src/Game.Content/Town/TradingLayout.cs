@@ -73,12 +73,8 @@ public static class TradingLayout
             p.template = MoneyTemplates.LooseBill();
             p.size = FirstTownTuning.LooseBillPool;
         });
-        var machines = new List<MachineStateControl>();
-        foreach (var root in scene.GetRootGameObjects())
-        {
-            root.GetComponentsInChildren(machines, includeInactive: true);
-        }
-        if (Find<PlayerCollector>(scene) is { } collector)
+        var machines = SceneQuery.All(scene, new List<MachineStateControl>());
+        if (SceneQuery.First<PlayerCollector>(scene) is { } collector)
         {
             TradingStations.EquipPlayer(collector.GameObject);
         }
@@ -143,19 +139,6 @@ public static class TradingLayout
             if (!pile.frontStack)
             {
                 return pile;
-            }
-        }
-        return null;
-    }
-
-    private static T? Find<T>(Scene scene)
-        where T : class
-    {
-        foreach (var root in scene.GetRootGameObjects())
-        {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
-            {
-                return found;
             }
         }
         return null;

@@ -97,7 +97,7 @@ public sealed class PoolTests : IDisposable
 
         var a = spawner.Spawn("Brick", parent);
         var b = spawner.Spawn("Brick", parent);
-        var none = spawner.Spawn("Brick", (Transform?)null);
+        var none = spawner.Spawn("Brick", null);
 
         Assert.NotNull(a);
         Assert.NotSame(a, b);

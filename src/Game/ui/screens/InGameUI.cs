@@ -3,6 +3,7 @@ using System.Globalization;
 using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Data;
 using Qor.Tollan.SceneManagement;
+using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Routines;
 using Stacktown.Engine.Ui;
@@ -168,25 +169,7 @@ public sealed class InGameUI : Component
         GameManager.Instance?.LoadCurrentLevelScene(false);
     }
 
-    private Transform? Find(string name) => FindDescendant(InGameUIPanel ?? Transform, name);
-
-    private static Transform? FindDescendant(Transform parent, string name)
-    {
-        var direct = parent.Find(name);
-        if (direct != null)
-        {
-            return direct;
-        }
-        foreach (var child in parent)
-        {
-            var found = FindDescendant(child, name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    private Transform? Find(string name) => (InGameUIPanel ?? Transform).FindDescendant(name);
 
     private static EventTrigger Trigger(GameObject obj) => obj.GetComponent<EventTrigger>() ?? obj.AddComponent<EventTrigger>();
 }
