@@ -5,9 +5,9 @@ using Stacktown.Engine;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Scenes;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Tuning;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
 using P = Stacktown.Game.Content.Scenes.TownPalette;
-using Stacktown.Game.Content.Tuning;
 
 namespace Stacktown.Game.Content.Town;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Data;
 using Stacktown.Engine;
-using Stacktown.Game.Content.Scenes;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
-using static Stacktown.Game.Content.Scenes.ShapeKit;
+using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Tuning;
+using static Stacktown.Game.Content.Scenes.ShapeKit;
 
 namespace Stacktown.Game.Content.Town;
 

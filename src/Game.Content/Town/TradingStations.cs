@@ -8,10 +8,10 @@ using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Ui;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Tuning;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
 using P = Stacktown.Game.Content.Scenes.TownPalette;
 using U = Stacktown.Game.Content.Scenes.UiPalette;
-using Stacktown.Game.Content.Tuning;
 
 namespace Stacktown.Game.Content.Town;
 

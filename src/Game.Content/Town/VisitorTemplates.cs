@@ -2,9 +2,9 @@ using System.Numerics;
 using _IdleTemplate.Scripts.Npc;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
-using Stacktown.Game.Content.Scenes;
 using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
+using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Game.Content.Town;
 

@@ -7,8 +7,8 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
-using Stacktown.Game.Tests.Framework;
 using Stacktown.Game.Content.Tuning;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Idle;
 
