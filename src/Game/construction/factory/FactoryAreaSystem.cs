@@ -79,7 +79,7 @@ public sealed class FactoryAreaSystem : Component
         {
             return;
         }
-        if (IsPlayerMoving() || GameEconomy.PlayerMoney <= 0)
+        if (StandStill.IsPlayerMoving() || GameEconomy.PlayerMoney <= 0)
         {
             _playerWait = 0f;
             return;
@@ -110,7 +110,7 @@ public sealed class FactoryAreaSystem : Component
 
     private void SetPresence(Collider other, bool inside)
     {
-        if (!isActive || Player.Instance is not { } player || !TriggerRecognition.IsPlayerBody(other, player.InstanceID))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -158,6 +158,4 @@ public sealed class FactoryAreaSystem : Component
         _runnerGeneratorObject?.SetActive(true);
         GameObject.SetActive(false);
     }
-
-    private static bool IsPlayerMoving() => Player.Instance?.IdleGame?.Movement?.CanPlayerMove ?? false;
 }

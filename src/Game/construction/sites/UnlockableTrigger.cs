@@ -107,7 +107,7 @@ public sealed class UnlockableTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -118,7 +118,7 @@ public sealed class UnlockableTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }

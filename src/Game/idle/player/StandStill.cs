@@ -3,7 +3,7 @@ using Stacktown.Engine.Physics;
 
 namespace _IdleTemplate.Scripts.GamePlay;
 
-/// <summary>What the site's stand-still zones ask about the player.</summary>
+/// <summary>What the stand-still zones (purchase pads, sites, stalls) ask about the player.</summary>
 internal static class StandStill
 {
     /// <summary>The collider belongs to the player character's own body.</summary>
@@ -12,6 +12,9 @@ internal static class StandStill
         var player = Player.Instance;
         return player != null && TriggerRecognition.IsPlayerBody(other, player.InstanceID);
     }
+
+    /// <summary>An active zone's trigger was entered or left by the player's own body (anything else is ignored).</summary>
+    public static bool IsPlayerAt(bool zoneActive, Collider other) => zoneActive && IsPlayerBody(other);
 
     /// <summary>True while the player moves faster than the stand-still speed.</summary>
     public static bool IsPlayerMoving() => Player.Instance?.IdleGame?.Movement?.CanPlayerMove ?? false;
