@@ -108,6 +108,17 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void A_pool_asked_for_an_object_under_no_parent_hands_out_nothing_and_keeps_its_turn()
+    {
+        var pooler = MakePooler(GameObject.CreateTemplate("note"), 2);
+        var first = pooler.PoolDictionary["Money"].Peek();
+
+        Assert.Null(pooler.Spawn("Money", null));
+        Assert.False(first.ActiveSelf);
+        Assert.Same(first, pooler.SpawnFromPool("Money"));
+    }
+
+    [Fact]
     public void A_one_shot_effect_is_switched_off_at_the_first_check_after_it_ends_and_a_looping_one_stays_on()
     {
         var pooler = new GameObject("effects").AddComponent<ParticlePooler>(p =>
