@@ -79,18 +79,11 @@ public sealed class FactoryAreaSystem : Component
         {
             return;
         }
-        if (StandStill.IsPlayerMoving() || GameEconomy.PlayerMoney <= 0)
-        {
-            _playerWait = 0f;
-            return;
-        }
-        var dt = Time.DeltaTime;
-        _playerWait += dt;
-        if (_playerWait < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref _playerWait, playerWaitTime, GameEconomy.PlayerMoney > 0))
         {
             return;
         }
-        _spendWait += dt;
+        _spendWait += Time.DeltaTime;
         if (_spendWait < spendInterval)
         {
             return;

@@ -141,13 +141,7 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var balance = GameEconomy.PlayerMoney;
-        if (StandStill.IsPlayerMoving() || balance <= 0 || site.StationLevel > 2)
-        {
-            playerWaitElapsedTime = 0f;
-            return;
-        }
-        playerWaitElapsedTime += Time.DeltaTime;
-        if (playerWaitElapsedTime < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref playerWaitElapsedTime, playerWaitTime, balance > 0 && site.StationLevel <= 2))
         {
             return;
         }

@@ -163,13 +163,7 @@ public sealed class UpgradeTrigger : Component
         {
             return;
         }
-        if (StandStill.IsPlayerMoving())
-        {
-            playerWaitElapsedTime = 0f;
-            return;
-        }
-        playerWaitElapsedTime += Time.DeltaTime;
-        if (playerWaitElapsedTime < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref playerWaitElapsedTime, playerWaitTime))
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Qor.Tollan;
+using Stacktown.Engine;
 using Stacktown.Engine.Physics;
 
 namespace _IdleTemplate.Scripts.GamePlay;
@@ -18,4 +19,19 @@ internal static class StandStill
 
     /// <summary>True while the player moves faster than the stand-still speed.</summary>
     public static bool IsPlayerMoving() => Player.Instance?.IdleGame?.Movement?.CanPlayerMove ?? false;
+
+    /// <summary>
+    /// Counts a zone's stand-still wait with frame time: zeroed while the player moves or while the zone cannot act
+    /// (<paramref name="canAct"/> false), and true once <paramref name="elapsed"/> has reached <paramref name="wait"/>.
+    /// </summary>
+    public static bool HasStoodFor(ref float elapsed, float wait, bool canAct = true)
+    {
+        if (!canAct || IsPlayerMoving())
+        {
+            elapsed = 0f;
+            return false;
+        }
+        elapsed += Time.DeltaTime;
+        return elapsed >= wait;
+    }
 }
