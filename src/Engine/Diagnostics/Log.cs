@@ -11,11 +11,15 @@ public enum LogLevel
     Error = 3,
 }
 
+<<<<<<< HEAD
 /// <summary>
 /// Diagnostic lines to the console and, once opened, to stacktown.log in the data folder. The log never stops the
 /// game: a file that cannot be opened or written is dropped with one line on the console, and it is capped in size
 /// (see <see cref="CappedFile"/>).
 /// </summary>
+=======
+/// <summary>Diagnostic lines to the console and, once opened, to a log file in the data folder.</summary>
+>>>>>>> house
 public static class Log
 {
     public const string FileName = "stacktown.log";
@@ -35,6 +39,7 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
+<<<<<<< HEAD
     /// <summary>Starts appending to stacktown.log in the data folder. Returns false (and says why on the console) if it cannot.</summary>
     public static bool OpenFile() => OpenFile(System.IO.Path.Combine(DataFolder.Path, FileName), CappedFile.DefaultCap);
 
@@ -59,6 +64,17 @@ public static class Log
                 Drop(path, e);
                 return false;
             }
+=======
+    /// <summary>Starts appending to <paramref name="fileName"/> in the data folder.</summary>
+    public static void OpenFile(string fileName)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            var path = System.IO.Path.Combine(DataFolder.Ensure(), fileName);
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), Encoding.UTF8) { AutoFlush = true };
+            FilePath = path;
+>>>>>>> house
         }
     }
 

@@ -47,13 +47,6 @@ public sealed class UnlockableTrigger : Component
 
     private BaseSaveSystem? Save => _baseStationController?.baseSaveSystem;
 
-    /// <summary>
-    /// The step for a balance and what is left to pay: 100, 10 or 1, never more than either, so the last step
-    /// never overpays (a $40 plot bought with $150 in hand costs $40).
-    /// </summary>
-    public static int StepFor(int balance, int remaining) =>
-        balance >= 101 && remaining >= 100 ? 100 : balance >= 11 && remaining >= 10 ? 10 : 1;
-
     /// <summary>Zeroes both waits.</summary>
     public void ResetTimer()
     {
@@ -114,7 +107,7 @@ public sealed class UnlockableTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -125,7 +118,7 @@ public sealed class UnlockableTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -148,13 +141,7 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var balance = GameEconomy.PlayerMoney;
-        if (StandStill.IsPlayerMoving() || balance <= 0 || site.StationLevel > 2)
-        {
-            playerWaitElapsedTime = 0f;
-            return;
-        }
-        playerWaitElapsedTime += Time.DeltaTime;
-        if (playerWaitElapsedTime < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref playerWaitElapsedTime, playerWaitTime, balance > 0 && site.StationLevel <= 2))
         {
             return;
         }
@@ -175,7 +162,11 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var price = site.GetCurrentMoney();
+<<<<<<< HEAD
         var step = StepFor(balance, Math.Max(1, price - save.GetPaidTowards(price)));
+=======
+        var step = PaymentSteps.Next(balance, price - save.GetMoneyConstructionCount());
+>>>>>>> house
         HapticManager.Haptic(HapticType.LightImpact);
         var paid = save.GetPaidTowards(price) + step;
         save.SetMoneyConstructionCount(paid);
