@@ -23,17 +23,13 @@ if (options.DataDir != null)
 {
     DataFolder.Override(options.DataDir);
 }
-<<<<<<< HEAD
 // One game per data folder, checked before the log or the store touch it.
 using var folderGuard = StartupGuard.Acquire(options, out var refusedCode);
 if (folderGuard == null)
 {
     return refusedCode;
 }
-Log.OpenFile();
-=======
 Log.OpenFile("stacktown.log");
->>>>>>> house
 Log.Info($"Stacktown starting; data in {DataFolder.Path}.");
 
 SqliteKeyValueStore? store = null;

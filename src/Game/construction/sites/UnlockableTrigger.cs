@@ -162,11 +162,7 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var price = site.GetCurrentMoney();
-<<<<<<< HEAD
-        var step = StepFor(balance, Math.Max(1, price - save.GetPaidTowards(price)));
-=======
-        var step = PaymentSteps.Next(balance, price - save.GetMoneyConstructionCount());
->>>>>>> house
+        var step = PaymentSteps.Next(balance, price - save.GetPaidTowards(price));
         HapticManager.Haptic(HapticType.LightImpact);
         var paid = save.GetPaidTowards(price) + step;
         save.SetMoneyConstructionCount(paid);
