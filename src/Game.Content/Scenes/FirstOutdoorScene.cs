@@ -148,6 +148,7 @@ public static class FirstOutdoorScene
         var sites = Town.FirstTownSites.Add(scene, town);
         var machines = Town.TownEconomyLayout.AddMachines(scene, town);
         var trading = Town.TradingLayout.Add(scene, town);
+        Town.ProgressionLayout.Add(scene, town);
         // Points a new player at the next thing to do until the house and the shop stand.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
         Log.Info("Town built.");
@@ -197,7 +198,9 @@ public static class FirstOutdoorScene
         var ne = new Vector3(HalfWidth, 0f, NorthEdge);
         TownBuilders.Hedge(border, sw, se, random);
         TownBuilders.Hedge(border, se, ne, random);
-        TownBuilders.Hedge(border, ne, nw, random);
+        // The north hedge leaves a gap for the bridge to the next town.
+        TownBuilders.Hedge(border, ne, new Vector3(Town.BridgeBuilder.GapHalfWidth, 0f, NorthEdge), random);
+        TownBuilders.Hedge(border, new Vector3(-Town.BridgeBuilder.GapHalfWidth, 0f, NorthEdge), nw, random);
         TownBuilders.Hedge(border, nw, sw, random);
 
         var floor = new GameObject("TownFloor", border);
