@@ -51,7 +51,7 @@ public static class BridgeBuilder
     /// <summary>Local x of each moving part runs along the bridge, from the town out over the river.</summary>
     private static readonly Quaternion AlongBridge = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
 
-    public static BridgeRig Build(Transform parent)
+    public static BridgeRig Build(Transform? parent)
     {
         var crossing = new GameObject("Crossing", parent).Transform;
         BuildRiver(crossing);
