@@ -33,7 +33,7 @@ public static class UnlockableAreaBuilders
     public static readonly Color Paving = Color.FromHex("#D9CFC0");
 
     /// <summary>All three, in save order, with the save manager that keeps them.</summary>
-    public static IReadOnlyList<AreaRig> Add(Transform parent)
+    public static IReadOnlyList<AreaRig> Add(Transform? parent)
     {
         var holder = new GameObject("Areas", parent);
         holder.SetActive(false);

@@ -46,6 +46,11 @@ public sealed class BaseUnlockableObject : Component
             openedObject?.SetActive(true);
             closedObject?.SetActive(false);
             baseUnlockableTrigger?.UnlockableTriggerObject?.SetActive(false);
+            // Its volume may sit outside the hidden look: a bought area must never take money again.
+            if (baseUnlockableTrigger?.BaseUnlockableTriggerHandler is { } handler)
+            {
+                handler.IsActive = false;
+            }
         }
         else
         {
