@@ -20,7 +20,7 @@ public static class ProgressionLayout
         var second = SecondTownGround.Build(root);
         var areas = UnlockableAreaBuilders.Add(root);
         var upgrades = UpgradeZoneBuilder.Build(root);
-        var manager = TownsControlManager.Instance;
+        var manager = Find<TownsControlManager>(scene);
         if (manager != null)
         {
             manager._bridges = [bridge.Construction];
@@ -30,5 +30,18 @@ public static class ProgressionLayout
             manager.TownMachineClosed();
         }
         return new ProgressionRig(bridge, areas, upgrades, second);
+    }
+
+    private static T? Find<T>(Scene scene)
+        where T : class
+    {
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 }

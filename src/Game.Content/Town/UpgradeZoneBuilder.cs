@@ -31,7 +31,7 @@ public static class UpgradeZoneBuilder
     public static readonly Vector2 RowSize = new(520f, 130f);
     public static readonly Vector2 ButtonSize = new(190f, 100f);
 
-    public static UpgradeRig Build(Transform parent)
+    public static UpgradeRig Build(Transform? parent)
     {
         var panel = BuildPanel();
         var zone = Group("UpgradeZone", parent, Position);
