@@ -65,7 +65,7 @@ public static class FirstOutdoorScene
         new(new(-19.5f, 0f, 9f), TreeKind.Pine, 1.3f), new(new(-20.5f, 0f, 14f), TreeKind.Round, 1.2f),
         new(new(20f, 0f, 8f), TreeKind.Pine, 1.2f), new(new(21f, 0f, 22f), TreeKind.Round, 1.3f),
         new(new(-9.5f, 0f, 24f), TreeKind.Round, 1f), new(new(10.5f, 0f, 24.5f), TreeKind.Pine, 1f),
-        new(new(0.5f, 0f, 34f), TreeKind.Pine, 1.3f), new(new(-8f, 0f, 35f), TreeKind.Round, 1.3f),
+        new(new(-3.8f, 0f, 33.6f), TreeKind.Pine, 1.3f), new(new(-8f, 0f, 35f), TreeKind.Round, 1.3f),
         new(new(10f, 0f, 35f), TreeKind.Round, 1.2f), new(new(-23f, 0f, 26f), TreeKind.Pine, 1.4f),
         new(new(24f, 0f, 30f), TreeKind.Pine, 1.4f), new(new(-3.5f, 0f, 20.5f), TreeKind.Bush, 0.9f),
         new(new(3.6f, 0f, 21f), TreeKind.Bush, 0.8f), new(new(-18f, 0f, 0.5f), TreeKind.Bush, 1f),

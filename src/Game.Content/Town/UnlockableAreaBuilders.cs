@@ -21,7 +21,7 @@ public sealed record AreaRig(BaseUnlockable Area, BaseUnlockableObject Object, B
 public static class UnlockableAreaBuilders
 {
     public static readonly Vector3 GardenPosition = new(-25f, 0f, 19f);
-    public static readonly Vector3 LanePosition = new(6.5f, 0f, 36.6f);
+    public static readonly Vector3 LanePosition = new(5.6f, 0f, 36.6f);
     public static readonly Vector3 KioskPosition = new(24.5f, 0f, 13.5f);
 
     public const float ZoneSize = 2.2f;

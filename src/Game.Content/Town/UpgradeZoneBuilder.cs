@@ -27,9 +27,9 @@ public static class UpgradeZoneBuilder
     public static readonly Color PadFill = Color.FromHex("#E6DAFF");
     public static readonly Color PadEdge = Color.FromHex("#8E6CEF");
 
-    public static readonly Vector2 PanelSize = new(560f, 330f);
-    public static readonly Vector2 RowSize = new(520f, 130f);
-    public static readonly Vector2 ButtonSize = new(190f, 100f);
+    public static readonly Vector2 PanelSize = new(620f, 400f);
+    public static readonly Vector2 RowSize = new(580f, 130f);
+    public static readonly Vector2 ButtonSize = new(180f, 96f);
 
     public static UpgradeRig Build(Transform? parent)
     {
@@ -67,8 +67,8 @@ public static class UpgradeZoneBuilder
         var content = Stretched("Content", root.Transform);
         Panel(content, UiPalette.Panel, 36f);
         Text("Title", content.Transform, "UPGRADES", 44f, TopCenter, new Vector2(PanelSize.X, 60f), new Vector2(0f, -8f));
-        var capacity = Row(content.Transform, "Capacity", UiIcons.Wood, "CARRY MORE", "+2 items", -40f, out var capacityPrice);
-        var income = Row(content.Transform, "Income", UiIcons.Money, "EARN MORE", "+$1 per item", -180f, out var incomePrice);
+        var capacity = Row(content.Transform, "Capacity", UiIcons.Wood, "CARRY MORE", "+2 items", -80f, out var capacityPrice);
+        var income = Row(content.Transform, "Income", UiIcons.Money, "EARN MORE", "+$1 per item", -230f, out var incomePrice);
         var system = root.GameObject.AddComponent<UpgradeUiSystem>(u =>
         {
             u._playerStackCapacityButton = capacity;
@@ -84,10 +84,10 @@ public static class UpgradeZoneBuilder
     /// <summary>A row: icon and words on the left, a green price button on the right whose group starts with its darker backing.</summary>
     private static Button Row(Transform parent, string name, Sprite icon, string title, string detail, float y, out Label price)
     {
-        var row = Rect(name, parent, TopCenter, RowSize, new Vector2(0f, y - 60f));
+        var row = Rect(name, parent, TopCenter, RowSize, new Vector2(0f, y));
         Icon("Icon", row.Transform, icon, new Vector2(0f, 0.5f), 80f, new Vector2(20f, 0f));
-        Text("Title", row.Transform, title, 36f, new Vector2(0f, 0.5f), new Vector2(240f, 44f), new Vector2(110f, 20f), TextAnchor.MiddleLeft);
-        Text("Detail", row.Transform, detail, 26f, new Vector2(0f, 0.5f), new Vector2(240f, 36f), new Vector2(110f, -24f), TextAnchor.MiddleLeft);
+        Text("Title", row.Transform, title, 34f, new Vector2(0f, 0.5f), new Vector2(260f, 44f), new Vector2(110f, 20f), TextAnchor.MiddleLeft);
+        Text("Detail", row.Transform, detail, 26f, new Vector2(0f, 0.5f), new Vector2(260f, 36f), new Vector2(110f, -24f), TextAnchor.MiddleLeft);
         var group = Rect("Group", row.Transform, new Vector2(1f, 0.5f), ButtonSize, new Vector2(-10f, 0f));
         var backing = Stretched("Backing", group.Transform);
         backing.AnchoredPosition = new Vector2(0f, -7f);
