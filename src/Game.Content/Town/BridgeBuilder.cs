@@ -271,29 +271,7 @@ public static class BridgeBuilder
         {
             Box(look.Transform, "Arrow", SiteBuilders.DeliveryEdge, new(i * 0.6f, 0.05f, 0.55f), new(0.16f, 0.02f, 0.5f));
         }
-        var canvas = UiKit.WorldCanvas("MaterialPanel", look.Transform, new(0f, 2.6f, 0f), new(480f, 110f));
-        var board = UiKit.Stretched("Board", canvas.Transform);
-        board.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
-        {
-            h.Spacing = 12f;
-            h.ChildAlignment = TextAnchor.MiddleCenter;
-        });
-        var texts = new List<Label>(StationMaterialUiSystem.SlotCount);
-        var images = new List<Image>(StationMaterialUiSystem.SlotCount);
-        for (var i = 0; i < StationMaterialUiSystem.SlotCount; i++)
-        {
-            var pill = UiKit.Rect("Slot" + i, board.Transform, UiKit.Center, new(150f, 90f));
-            UiKit.Panel(pill, UiPalette.Panel, 45f);
-            images.Add(UiKit.Icon("Icon", pill.Transform, UiIcons.Wood, new(0f, 0.5f), 64f, new(14f, 0f)));
-            texts.Add(UiKit.Text("Count", pill.Transform, "0", 48f, new(1f, 0.5f), new(70f, 80f), new(-10f, 0f)));
-            pill.GameObject.SetActive(false);
-        }
-        var panel = canvas.GameObject.AddComponent<StationMaterialUiSystem>(s =>
-        {
-            s._texts = texts;
-            s._collectableImages = images;
-            s._collectableSprites = [UiIcons.Wood, UiIcons.Brick, UiIcons.Concrete, UiIcons.Glass, UiIcons.Steel];
-        });
+        var panel = SiteBuilders.MaterialPanel(look.Transform, new(0f, 2.6f, 0f));
         return (look, panel);
     }
 
@@ -350,13 +328,5 @@ public static class BridgeBuilder
         return view;
     }
 
-    private static void Pad(Transform parent, Color fill, Color edge)
-    {
-        Box(parent, "Pad", fill, new(0f, 0.03f, 0f), new(PadSize - 0.2f, 0.04f, PadSize - 0.2f));
-        var h = PadSize / 2f;
-        Box(parent, "EdgeFront", edge, new(0f, 0.035f, -h + 0.05f), new(PadSize, 0.05f, 0.1f));
-        Box(parent, "EdgeBack", edge, new(0f, 0.035f, h - 0.05f), new(PadSize, 0.05f, 0.1f));
-        Box(parent, "EdgeLeft", edge, new(-h + 0.05f, 0.035f, 0f), new(0.1f, 0.05f, PadSize));
-        Box(parent, "EdgeRight", edge, new(h - 0.05f, 0.035f, 0f), new(0.1f, 0.05f, PadSize));
-    }
+    private static void Pad(Transform parent, Color fill, Color edge) => SiteBuilders.Pad(parent, PadSize, fill, edge);
 }

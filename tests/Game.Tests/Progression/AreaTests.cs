@@ -48,12 +48,7 @@ public sealed class AreaTests : IDisposable
         ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(120f, 1f, 120f));
         GameCanvasBuilder.Build();
         _areas = UnlockableAreaBuilders.Add(null);
-        var joystick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
-        var starts = new GameObject("TownStarts").Transform;
-        new GameObject("FirstTown", starts).Transform.Position = onZone ? GardenZone : GardenZone + new Vector3(6f, 0f, 0f);
-        var exits = new GameObject("RunnerExits").Transform;
-        new GameObject("Exit0", exits);
-        PlayerBuilder.Build(null, joystick, starts, exits);
+        TestPlayer.At(onZone ? GardenZone : GardenZone + new Vector3(6f, 0f, 0f));
         _host.Step();
     }
 

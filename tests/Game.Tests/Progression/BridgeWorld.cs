@@ -115,12 +115,7 @@ internal sealed class BridgeWorld : IDisposable
         town._baseBridgeModels = [Bridge.BrokenModel];
         town.TownMachineClosed();
 
-        var joystick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
-        var starts = new GameObject("TownStarts").Transform;
-        new GameObject("FirstTown", starts).Transform.Position = BridgeBuilder.PadCentre;
-        var exits = new GameObject("RunnerExits").Transform;
-        new GameObject("Exit0", exits);
-        Player = PlayerBuilder.Build(null, joystick, starts, exits);
+        Player = TestPlayer.At(BridgeBuilder.PadCentre);
         _host.Step();
     }
 }

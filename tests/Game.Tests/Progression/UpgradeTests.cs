@@ -45,12 +45,7 @@ internal sealed class UpgradeWorld : IDisposable
         sign.AddComponent<SellSystem>(s => s._textMesh = SellSign);
         Trade = TradePanelBuilder.Build();
         Upgrades = UpgradeZoneBuilder.Build(null);
-        var joystick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
-        var starts = new GameObject("TownStarts").Transform;
-        new GameObject("FirstTown", starts).Transform.Position = UpgradeZoneBuilder.Position;
-        var exits = new GameObject("RunnerExits").Transform;
-        new GameObject("Exit0", exits);
-        Player = PlayerBuilder.Build(null, joystick, starts, exits);
+        Player = TestPlayer.At(UpgradeZoneBuilder.Position);
         Host.Step();
     }
 
