@@ -63,11 +63,22 @@ public sealed class BaseBridgeTrigger : Component
     private PlayerStack? _playerStack;
     private BaseBridgeController? _baseBridgeController;
 
+    private string? _stateKey;
+    private string? _finishKey;
+    private string? _moneyKey;
+
     private int BridgeId => _baseBridgeController?.BridgeId ?? 0;
+
+    // Built once: the state is read every frame the player stands at the bridge.
+    private string StateKey => _stateKey ??= SaveKeyNames.BridgeState(BridgeId);
+
+    private string FinishKey => _finishKey ??= SaveKeyNames.BridgeFinish(BridgeId);
+
+    private string MoneyKey => _moneyKey ??= SaveKeyNames.BridgeMoneyCount(BridgeId);
 
     public int GetBridgeState()
     {
-        var saved = PlayerPrefs.GetInt(SaveKeyNames.BridgeState(BridgeId));
+        var saved = PlayerPrefs.GetInt(StateKey);
         var state = Math.Clamp(saved, StateMoney, StateComplete);
         if (state != saved)
         {
@@ -76,17 +87,17 @@ public sealed class BaseBridgeTrigger : Component
         return state;
     }
 
-    public void SetBridgeState(int value) => PlayerPrefs.SetInt(SaveKeyNames.BridgeState(BridgeId), value);
+    public void SetBridgeState(int value) => PlayerPrefs.SetInt(StateKey, value);
 
     /// <summary>The "BridgeFinish" value: 1 once the bridge is built.</summary>
-    public int ReturnBridgeState() => PlayerPrefs.GetInt(SaveKeyNames.BridgeFinish(BridgeId)) != 0 ? 1 : 0;
+    public int ReturnBridgeState() => PlayerPrefs.GetInt(FinishKey) != 0 ? 1 : 0;
 
-    public void SetBridgeFinish(int value) => PlayerPrefs.SetInt(SaveKeyNames.BridgeFinish(BridgeId), value);
+    public void SetBridgeFinish(int value) => PlayerPrefs.SetInt(FinishKey, value);
 
     /// <summary>Money paid toward the price, within 0 and the price.</summary>
-    public int GetBridgeMoney() => Math.Clamp(PlayerPrefs.GetInt(SaveKeyNames.BridgeMoneyCount(BridgeId)), 0, Math.Max(0, bridgeMoneyValue));
+    public int GetBridgeMoney() => Math.Clamp(PlayerPrefs.GetInt(MoneyKey), 0, Math.Max(0, bridgeMoneyValue));
 
-    public void SetBridgeMoney(int value) => PlayerPrefs.SetInt(SaveKeyNames.BridgeMoneyCount(BridgeId), value);
+    public void SetBridgeMoney(int value) => PlayerPrefs.SetInt(MoneyKey, value);
 
     public int Remaining => Math.Max(0, bridgeMoneyValue - GetBridgeMoney());
 
@@ -171,7 +182,11 @@ public sealed class BaseBridgeTrigger : Component
         _objectWaitElapsedTime = 0f;
     }
 
-    protected override void Awake() => _baseBridgeController = GetComponent<BaseBridgeController>();
+    protected override void Awake()
+    {
+        _baseBridgeController = GetComponent<BaseBridgeController>();
+        _stateKey = _finishKey = _moneyKey = null;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
