@@ -142,21 +142,7 @@ public sealed class MoneyCollider : Component
 
     private IEnumerator Stream()
     {
-        while (_stackList.Count > 0)
-        {
-            var note = _stackList[0];
-            _stackList.RemoveAt(0);
-            SetMoneyCount(_stackList.Count);
-            var destination = Destination();
-            if (IsAlive(note))
-            {
-                note.PlayerMove(destination);
-            }
-            UIManager.Instance?.CurrencyUI?.AddMoney(MoneyPerNote, destination.Position, false);
-            SetItemsPosition();
-            HapticManager.Haptic(HapticType.SoftImpact);
-            yield return BetterWaitForSeconds.Wait(StreamWait);
-        }
+        yield return NotePayout.Run(_stackList, SetMoneyCount, MoneyPerNote, Destination, SetItemsPosition, StreamWait);
         _moneyCollider = false;
     }
 
