@@ -26,7 +26,7 @@ namespace Stacktown.Game.Content.Runner;
 public sealed record CourseRig(RunnerLevelGenerator Course, RunnerLevelEnterExitGate Gate, RunnerCourseLink Link, RunnerSpot Spot, GameObject Root);
 
 /// <summary>
-/// The first town's runner courses: one per machine, floating in the sky south of the town, each reached through a
+/// The first town's runner courses: one per machine that takes raw input, floating in the sky south of the town, each reached through a
 /// gate at the back of the factory yard and feeding its machine's input pile. The held-back machine's course comes
 /// with its purchase. Also the runner's cameras, input, counter, prompt and the fade over the switch.
 /// </summary>
@@ -46,7 +46,12 @@ public static class FirstTownCourses
         for (var i = 0; i < machines.Count && i < GateX.Length; i++)
         {
             var machine = machines[i];
-            var kind = machine.Machine.GetComponent<MachineStateControl>()?.machineCollectableType ?? machine.State.machineCollectableType;
+            if (machine.Back == null)
+            {
+                // A machine that makes its product from nothing (the steel mill) takes no runner items.
+                continue;
+            }
+            var kind = machine.State.machineCollectableType;
             var rig = Course(i, kind, machine.Back, GateX[i]);
             if (heldBack != null && !machine.Root.ActiveSelf)
             {
