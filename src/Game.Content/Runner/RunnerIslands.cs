@@ -84,12 +84,13 @@ public static class RunnerIslands
         var root = Slab("Plain" + look, look);
         Decorate(root.Transform, look);
         var items = new List<RunnerCollectable>();
-        // Two rows of three, weaving from one side to the other: following them is a little steering lesson.
+        // Two rows, one each side, the second further on: following them is a little steering lesson.
         var side = look == Look.Sand ? -1f : 1f;
+        var half = T.ItemsPerPlainIsland / 2;
         for (var i = 0; i < T.ItemsPerPlainIsland; i++)
         {
-            var x = side * (i < 3 ? -2f : 2f);
-            items.Add(RunnerItems.Place(item, root.Transform, new Vector3(x, ItemHeight, -7f + (i * 2.8f))));
+            var x = side * (i < half ? -2f : 2f);
+            items.Add(RunnerItems.Place(item, root.Transform, new Vector3(x, ItemHeight, -9f + (i * 18f / T.ItemsPerPlainIsland))));
         }
         return Mid(root, items, []);
     }

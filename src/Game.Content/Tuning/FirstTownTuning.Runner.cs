@@ -35,8 +35,8 @@ public static partial class FirstTownTuning
     /// <summary>No drag or key steers harder than this, so the run stays controllable.</summary>
     public const float RunnerMaxSteer = 0.025f;
 
-    /// <summary>Items on a plain island: two rows of three, a clear line to follow.</summary>
-    public const int ItemsPerPlainIsland = 6;
+    /// <summary>Items on a plain island: two rows of four, a line to follow from one side to the other.</summary>
+    public const int ItemsPerPlainIsland = 8;
 
     /// <summary>Items waiting before the finish gate: even a run that lost everything brings these home.</summary>
     public const int ItemsBeforeFinish = 6;

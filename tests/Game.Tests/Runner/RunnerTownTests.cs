@@ -69,8 +69,10 @@ public sealed class RunnerTownTests : IDisposable
         var column = Player.RunnerGame!.StackContainer!;
         var most = 0;
         var banked = 0;
+        var frames = 0;
         var finished = _host.RunUntil(() =>
         {
+            frames++;
             most = Math.Max(most, column.StackCount);
             banked = Math.Max(banked, course.CurrentCollectableDropZone?.ResourceCount ?? 0);
             return Player.CurrentState == PlayerState.Idle;
@@ -78,6 +80,9 @@ public sealed class RunnerTownTests : IDisposable
         Assert.True(finished, $"still running at {Player.Transform.Position}");
         Assert.True(most > 5, $"the column never grew past {most}");
         Assert.True(banked > 0);
+        // A run lasts half a minute to a minute, and even one that never steers brings more than the finish's own items.
+        Assert.InRange(frames * 0.02f, 30f, 60f);
+        Assert.True(banked > T.ItemsBeforeFinish, $"only {banked} banked");
 
         // Back at the gate, in the town, the course cleared but its garage standing; the haul reaches the machine.
         Assert.True(Vector3.Distance(link.townReturnPoint!.Position, Player.Transform.Position) < 0.5f);
