@@ -32,27 +32,32 @@ public sealed record CourseRig(RunnerLevelGenerator Course, RunnerLevelEnterExit
 /// </summary>
 public static class FirstTownCourses
 {
-    /// <summary>The gates stand along the back of the factory yard, in the gaps between trucks, crates and lamps.</summary>
-    public const float GateZ = -19.4f;
+    /// <summary>
+    /// The gates stand on the lawns at the town's west and east ends, off the yard path, facing into the town:
+    /// wood and brick to the west, glass and concrete to the east (by course, in machine order).
+    /// </summary>
+    public static readonly (Vector3 Position, float Yaw)[] Gates =
+    [
+        (new(-27.5f, 0f, -5.5f), 90f), (new(-27.5f, 0f, 0.5f), 90f), (new(27.5f, 0f, -5.5f), -90f), (new(27.5f, 0f, 0.5f), -90f),
+    ];
 
-    /// <summary>Gate x by machine id (wood to steel), and the course's centre line above it.</summary>
-    public static readonly float[] GateX = [-19f, -8f, 3.5f, 14.2f, 24f];
+    /// <summary>The courses' centre lines, side by side in the sky south of the town.</summary>
+    public static readonly float[] CourseX = [-27f, -9f, 9f, 27f];
 
     public static IReadOnlyList<CourseRig> Add(Scene scene, GameCanvas canvas, IReadOnlyList<MachineRig> machines, FactoryAreaSystem? heldBack)
     {
         var services = new GameObject("RunnerServices").Transform;
         Services(scene, services, canvas);
         var rigs = new List<CourseRig>(machines.Count);
-        for (var i = 0; i < machines.Count && i < GateX.Length; i++)
+        foreach (var machine in machines)
         {
-            var machine = machines[i];
-            if (machine.Back == null)
+            // A machine that makes its product from nothing (the steel mill) takes no runner items.
+            if (machine.Back == null || rigs.Count >= Gates.Length)
             {
-                // A machine that makes its product from nothing (the steel mill) takes no runner items.
                 continue;
             }
-            var kind = machine.State.machineCollectableType;
-            var rig = Course(i, kind, machine.Back, GateX[i]);
+            var n = rigs.Count;
+            var rig = Course(n, machine.State.machineCollectableType, machine.Back, CourseX[n], Gates[n]);
             if (heldBack != null && !machine.Root.ActiveSelf)
             {
                 // Comes with the machine: the purchase pad shows the course when paid.
@@ -64,7 +69,7 @@ public static class FirstTownCourses
         return rigs;
     }
 
-    private static CourseRig Course(int id, CollectableType kind, MachineStack? target, float x)
+    private static CourseRig Course(int id, CollectableType kind, MachineStack? target, float x, (Vector3 Position, float Yaw) gateAt)
     {
         var templates = RunnerIslands.Build(kind);
         foreach (var island in new Component[] { templates.Start, templates.Finish, templates.Garage })
@@ -108,7 +113,7 @@ public static class FirstTownCourses
             g.runnerId = id;
         });
 
-        var (gate, returnPoint) = Gate(root.Transform, kind, new Vector3(x, 0f, GateZ), course);
+        var (gate, returnPoint) = Gate(root.Transform, kind, gateAt.Position, gateAt.Yaw, course);
         var link = root.AddComponent<RunnerCourseLink>(l =>
         {
             l.course = course;
@@ -116,7 +121,7 @@ public static class FirstTownCourses
             l.townReturnPoint = returnPoint;
         });
         var spot = new GameObject("RunnerSpot", root.Transform);
-        spot.Transform.Position = new Vector3(x + 2.6f, 0f, GateZ + 1.6f);
+        spot.Transform.Position = gate.Transform.Parent!.TransformPoint(new Vector3(2.6f, 0f, 1.6f));
         var runnerSpot = spot.AddComponent<RunnerSpot>(s =>
         {
             s.course = course;
@@ -129,10 +134,10 @@ public static class FirstTownCourses
     /// The gate in the town: a little sky-blue portal arch with the resource on its sign. Walking into it with empty
     /// hands starts the run; carrying anything, the prompt pops up and nothing else happens.
     /// </summary>
-    private static (RunnerLevelEnterExitGate Gate, Transform Return) Gate(Transform courseRoot, CollectableType kind, Vector3 at, RunnerLevelGenerator course)
+    private static (RunnerLevelEnterExitGate Gate, Transform Return) Gate(Transform courseRoot, CollectableType kind, Vector3 at, float yaw, RunnerLevelGenerator course)
     {
         var g = new GameObject("Gate" + kind, courseRoot);
-        g.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+        g.Transform.SetPositionAndRotation(at, QuaternionMath.Euler(0f, yaw, 0f));
         var t = g.Transform;
         var accent = TradingLayout.Accent(kind);
         Box(t, "PostL", P.Trim, new(-1.5f, 1.3f, 0f), new(0.35f, 2.6f, 0.35f), shadow: true);

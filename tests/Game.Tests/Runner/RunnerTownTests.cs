@@ -108,20 +108,21 @@ public sealed class RunnerTownTests : IDisposable
         Assert.Equal(1, stack.totalCount);
 
         var prompt = UseYourResourceUI.Instance!.Transform.GetChild(0);
-        Player.Transform.Position = link.townReturnPoint!.Position + new Vector3(0f, 0f, 2f);
+        Player.Transform.Position = link.townReturnPoint!.Position + (link.townReturnPoint.Forward * 2f);
         _host.Step();
-        _input.Press(Key.S);
+        var (towards, away) = Keys(link);
+        _input.Press(towards);
         Assert.True(_host.RunUntil(() => prompt.LocalScale == Vector3.One, 2f));
         _host.RunFor(0.5f);
-        _input.Release(Key.S);
+        _input.Release(towards);
         Assert.Equal(PlayerState.Idle, Player.CurrentState);
         Assert.False(Player.IdleGame!.TriggerHandle!.isFade);
         // Never stuck: the player walks back out.
         var at = Player.Transform.Position;
-        _input.Press(Key.W);
+        _input.Press(away);
         _host.RunFor(1f);
-        _input.Release(Key.W);
-        Assert.True(Player.Transform.Position.Z > at.Z + 2f);
+        _input.Release(away);
+        Assert.True(Vector3.Distance(Player.Transform.Position, at) > 2f);
     }
 
     [Fact]
@@ -187,13 +188,18 @@ public sealed class RunnerTownTests : IDisposable
         return found.Single(c => c.LevelType == kind);
     }
 
-    /// <summary>Puts the player on the gate's mat and walks it south into the gate.</summary>
+    /// <summary>Puts the player on the gate's mat and walks it into the gate.</summary>
     private void WalkIntoGate(RunnerCourseLink link)
     {
         Player.Transform.Position = link.townReturnPoint!.Position;
         _host.Step();
-        _input.Press(Key.S);
+        var (towards, _) = Keys(link);
+        _input.Press(towards);
         _host.RunFor(0.6f);
-        _input.Release(Key.S);
+        _input.Release(towards);
     }
+
+    /// <summary>The keys that walk towards the gate and away from it (the gates face east or west).</summary>
+    private static (Key Towards, Key Away) Keys(RunnerCourseLink link) =>
+        link.gate!.Transform.Position.X < link.townReturnPoint!.Position.X ? (Key.A, Key.D) : (Key.D, Key.A);
 }
