@@ -17,34 +17,13 @@ namespace Stacktown.Game.Tests.Runner;
 /// <summary>The drop zone, the hand-over and the garage door, on the first town's wood course.</summary>
 public sealed class HaulTests : IDisposable
 {
-    private readonly Stacktown.Engine.Hosting.HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly AnalyticsRecorder _analytics = new();
-    private readonly LogCapture _log = new();
-    private readonly RunnerLevelGenerator _course;
+    private readonly RunnerTown _town = new();
+    private readonly Stacktown.Engine.Hosting.HeadlessHost _host;
+    private readonly RunnerLevelGenerator _course = RunnerTown.Course(CollectableType.Wood);
 
-    public HaulTests()
-    {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
-        Stacktown.Engine.Input.ScriptedInput.Install();
-        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
-        SceneManager.LoadScene(ContentScenes.Town);
-        _host.Step();
-        var found = new List<RunnerLevelGenerator>();
-        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
-        {
-            root.GetComponentsInChildren(found, includeInactive: true);
-        }
-        _course = found.Single(c => c.LevelType == CollectableType.Wood);
-    }
+    public HaulTests() => _host = _town.Host;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _log.Dispose();
-        _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
-    }
+    public void Dispose() => _town.Dispose();
 
     [Theory]
     [InlineData(DropGateSide.LEFT, 2f, true)]

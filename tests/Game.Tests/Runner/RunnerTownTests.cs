@@ -19,29 +19,17 @@ namespace Stacktown.Game.Tests.Runner;
 /// <summary>The first town with its courses: walking through a gate, running a course and coming back with the haul.</summary>
 public sealed class RunnerTownTests : IDisposable
 {
-    private readonly Stacktown.Engine.Hosting.HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly MemoryKeyValueStore _store = new();
-    private readonly AnalyticsRecorder _analytics = new();
-    private readonly LogCapture _log = new();
+    private readonly RunnerTown _town = new();
+    private readonly Stacktown.Engine.Hosting.HeadlessHost _host;
     private readonly ScriptedInput _input;
 
     public RunnerTownTests()
     {
-        PlayerPrefs.Store = _store;
-        RandomSource.InitState(5);
-        _input = ScriptedInput.Install();
-        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
-        LoadTown();
+        _host = _town.Host;
+        _input = _town.Input;
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _log.Dispose();
-        _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
-    }
+    public void Dispose() => _town.Dispose();
 
     private static Player Player => Player.Instance!;
 
@@ -93,8 +81,8 @@ public sealed class RunnerTownTests : IDisposable
         var save = input.GetComponentInParent<MachineSaveSystem>(includeInactive: true)!;
         Assert.Equal(input.TotalItemCount, save.GetCollectableCount(CollectableType.Wood, false));
         Assert.Equal(level + 2, SaveKeys.CurrentLevel);
-        Assert.Contains(_analytics.Events, e => e.Name == "player_runner_enter_0");
-        Assert.Contains(_analytics.Events, e => e.Name == "player_runner_exit_0");
+        Assert.Contains(_town.Analytics.Events, e => e.Name == "player_runner_enter_0");
+        Assert.Contains(_town.Analytics.Events, e => e.Name == "player_runner_exit_0");
     }
 
     [Fact]
@@ -137,7 +125,7 @@ public sealed class RunnerTownTests : IDisposable
         _input.Tap(Key.W);
         Assert.True(_host.RunUntil(() => Player.RunnerGame!.StackContainer!.StackCount > 0, 10f));
 
-        LoadTown();
+        _town.Load();
         course = Course(CollectableType.Glass);
         Assert.Equal(PlayerState.Idle, Player.CurrentState);
         Assert.True(Vector3.Distance(FirstOutdoorScene.PlayerStart, Player.Transform.Position) < 0.1f);
@@ -168,25 +156,7 @@ public sealed class RunnerTownTests : IDisposable
         }
     }
 
-    private void LoadTown()
-    {
-        SceneManager.LoadScene(ContentScenes.Town);
-        _host.Step();
-        // Tap to start, as a player does.
-        UiTap();
-    }
-
-    private void UiTap() => Qor.Tollan.UI.UIManager.Instance!.InGameUI!.TapToStart();
-
-    private static RunnerLevelGenerator Course(CollectableType kind)
-    {
-        var found = new List<RunnerLevelGenerator>();
-        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
-        {
-            root.GetComponentsInChildren(found, includeInactive: true);
-        }
-        return found.Single(c => c.LevelType == kind);
-    }
+    private static RunnerLevelGenerator Course(CollectableType kind) => RunnerTown.Course(kind);
 
     /// <summary>Puts the player on the gate's mat and walks it into the gate.</summary>
     private void WalkIntoGate(RunnerCourseLink link)
