@@ -241,7 +241,7 @@ public static class FirstTownCourses
     {
         var holder = UiKit.Rect("UseYourResource", canvas, UiKit.Center, new Vector2(10f, 10f));
         holder.GameObject.AddComponent<UseYourResourceUI>();
-        var panel = UiKit.Rect("Hint", holder.Transform, UiKit.Center, new Vector2(760f, 120f), new Vector2(0f, 160f));
+        var panel = UiKit.Rect("Hint", holder.Transform, UiKit.Center, new Vector2(760f, 120f), new Vector2(0f, -190f));
         UiKit.Panel(panel, U.Panel, 56f);
         UiKit.Text("Text", panel.Transform, "Put your load down to run!", 46f, UiKit.Center, new Vector2(720f, 100f));
         panel.Transform.LocalScale = Vector3.Zero;
