@@ -34,6 +34,8 @@ public sealed class ColumnTests
     public void An_obstacle_touching_a_carried_item_drops_it_and_everything_behind_it_unless_it_is_the_last(int count, int hit, ObstacleType type, int left, int scattered)
     {
         using var world = new CourseWorld();
+        // A course in the sky: its items land on its own floor, not on the ground far below.
+        world.Course.startPivot!.Position = new Vector3(1f, 20f, 0f);
         var items = world.CarryColumn(count);
         var obstacle = Obstacle(items[hit].Transform.Position, type, new Vector3(0.2f));
         world.World.Host.Step(2);
@@ -44,9 +46,15 @@ public sealed class ColumnTests
         Assert.Equal(count - left - scattered, items.Count(i => i.IsDestroyed));
         // A carried item spends nothing: the obstacle stays armed for the next one.
         Assert.True(obstacle.obstacleCollider!.Enabled);
-        // Scattered items lie on the track again and can be gathered once they have landed.
+        // Scattered items lie on the track again, 3 to 6 units back and within the band, and can be gathered once landed.
         world.World.Host.RunFor(1f);
-        Assert.All(items.Where(i => !i.IsDestroyed && !i.BeingCarried), i => Assert.True(i.CollectableCollider!.Enabled));
+        var pivot = world.Rig.Player.RunnerGame!.CurrentRunnerStartPivot!.Position;
+        foreach (var item in items.Where(i => !i.IsDestroyed && !i.BeingCarried))
+        {
+            Assert.True(item.CollectableCollider!.Enabled);
+            Assert.Equal(pivot.Y + RunnerCollectable.ScatterHeight, item.Transform.Position.Y, 0.05f);
+            Assert.InRange(item.Transform.Position.X, pivot.X - 3.5f, pivot.X + 3.5f);
+        }
     }
 
     [Theory]

@@ -94,6 +94,7 @@ internal sealed class CourseWorld : IDisposable
     public List<RunnerCollectable> CarryColumn(int count)
     {
         Rig.Player.RunnerGame!.CurrentRunnerCollectableType = CollectableType.Brick;
+        Rig.Player.RunnerGame.CurrentRunnerStartPivot = Course.startPivot;
         Rig.Player.SetState(PlayerState.Runner);
         Rig.Player.RunnerGame.PlayerMovement!.StopRun();
         Column.distance = 2.5f;

@@ -20,6 +20,9 @@ public sealed class RunnerCollectable : Component
         Uncollected = 1,
     }
 
+    /// <summary>Scattered items land this high above the course's start pivot.</summary>
+    public const float ScatterHeight = 1f;
+
     [Designer]
     public CollectableType collectableType = CollectableType.Wood;
 
@@ -139,9 +142,11 @@ public sealed class RunnerCollectable : Component
         }
         var r = RandomSource.Range(-3.5f, 3.5f);
         var b = RandomSource.Range(-6f, -3f);
-        var centre = Player.Instance?.RunnerGame?.CurrentRunnerStartPivot?.Position.X ?? Transform.Position.X;
+        var pivot = Player.Instance?.RunnerGame?.CurrentRunnerStartPivot;
         var position = Transform.Position;
-        var end = new Vector3(r + centre, 1f, position.Z + b);
+        // One unit above the course's own floor: a course may lie above the ground, and its items must land on it.
+        var floor = pivot?.Position.Y ?? 0f;
+        var end = new Vector3(r + (pivot?.Position.X ?? position.X), floor + ScatterHeight, position.Z + b);
         Transform.KillTweens();
         Transform.JumpTo(end, 2f, 1, 0.4f).SetEase(Ease.Linear).OnComplete(() =>
         {
