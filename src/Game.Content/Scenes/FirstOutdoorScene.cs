@@ -149,6 +149,7 @@ public static class FirstOutdoorScene
         var machines = Town.TownEconomyLayout.AddMachines(scene, town);
         var trading = Town.TradingLayout.Add(scene, town);
         Town.ProgressionLayout.Add(scene, town);
+        Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
         // Points a new player at the next thing to do until the house and the shop stand.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
         Log.Info("Town built.");

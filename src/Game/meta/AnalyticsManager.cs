@@ -60,6 +60,10 @@ public sealed class AnalyticsManager : Component
     public static void UpgradeEvent(string upgradeType, int level) =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"{upgradeType}_upgraded_level_{level}"), -1, null));
 
+    /// <summary>The player entered a runner course (state "enter_") or left it while running (state "exit_").</summary>
+    public static void PlayerRunnerEnterOrExitEvent(string playerRunnerState, int runnerId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"player_runner_{playerRunnerState}{runnerId}"), -1, null));
+
     private static void Send(in AnalyticsEvent analyticsEvent)
     {
         try
