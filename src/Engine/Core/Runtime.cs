@@ -45,7 +45,7 @@ public static class Runtime
     private static readonly FrameList LateUpdates = new(FrameList.Kind.LateUpdate);
     private static readonly List<Component> StartQueue = new(256);
     private static readonly List<EngineObject> DestroyQueue = new(64);
-    private static readonly List<(EngineObject Target, float At)> DelayedDestroys = [];
+    private static readonly List<(EngineObject Target, double At)> DelayedDestroys = [];
     private static readonly List<(FramePhase Phase, int Order, Action Run)> Systems = [];
     private static Action[][] _phaseActions = EmptyPhases();
     private static IClock _clock = new StopwatchClock();
@@ -97,7 +97,7 @@ public static class Runtime
         InFrame = true;
         try
         {
-            AdvanceClocks(realDelta, (float)now);
+            AdvanceClocks(realDelta, now);
             RunPhase(FramePhase.FrameStart);
             RunStarts();
             RunFixedSteps();
@@ -172,7 +172,7 @@ public static class Runtime
 
     // ----- clocks and steps -----
 
-    private static void AdvanceClocks(float realDelta, float now)
+    private static void AdvanceClocks(float realDelta, double now)
     {
         var unscaled = MathF.Min(MathF.Max(realDelta, 0f), Time.MaximumDeltaTime);
         Time.FrameCount++;

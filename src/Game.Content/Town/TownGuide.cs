@@ -93,7 +93,7 @@ public sealed class TownGuide : Component
     private readonly Dictionary<CollectableType, string> _tapSellHints = [];
     private readonly List<string> _purchaseHints = [];
     private readonly List<string> _buildHints = [];
-    private float _nextThink;
+    private double _nextThink;
     private Transform? _target;
     private float _targetHeight;
     private float _targetNearer;
@@ -103,7 +103,7 @@ public sealed class TownGuide : Component
     private int _visitStartMoney;
     private int _visitStartComing;
     private CollectableType _boughtKind = CollectableType.Null;
-    private float _boughtUntil;
+    private double _boughtUntil;
 
     public const string MoneyHint = "Collect money";
     public const string LogsHint = "Take logs from the rack";
@@ -498,7 +498,8 @@ public sealed class TownGuide : Component
         {
             return;
         }
-        var t = Time.UnscaledTime;
+        // Wrapped so the bob and spin keep float precision however long the game runs.
+        var t = (float)(Time.UnscaledTime % 3600d);
         if (arrow != null)
         {
             var p = target.Position;
