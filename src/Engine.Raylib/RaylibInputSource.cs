@@ -5,10 +5,17 @@ using RL = Raylib_cs.Raylib;
 
 namespace Stacktown.Engine.Raylib;
 
-/// <summary>Reads the window's mouse and keyboard into the engine's input once per frame. Needs an open window.</summary>
+/// <summary>
+/// Reads the window's mouse and keyboard into the engine's input once per frame. Needs an open window. A button or
+/// key that went down and up again between two frames (a swift click, a touchpad tap) is not held at frame time;
+/// raylib still reports its press (and the mouse's release) for that poll, and it is passed on as a tap.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private static readonly Dictionary<KeyboardKey, Key> KeyByCode = BuildReverseMap();
+    private readonly bool[] _heldLastPoll = new bool[3];
 
     /// <summary>Makes the window's mouse and keyboard the engine's input and draws the joystick over the scene.</summary>
     public static RaylibInputSource Install(RaylibHost host)
@@ -23,9 +30,17 @@ public sealed class RaylibInputSource : IInputSource
     {
         state.PointerPosition = RL.GetMousePosition();
         state.Wheel = RL.GetMouseWheelMove();
-        state.SetHeld(PointerButton.Primary, RL.IsMouseButtonDown(MouseButton.Left));
-        state.SetHeld(PointerButton.Secondary, RL.IsMouseButtonDown(MouseButton.Right));
-        state.SetHeld(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var button = Buttons[i];
+            var held = RL.IsMouseButtonDown(button);
+            state.SetHeld((PointerButton)i, held);
+            if (!held && (RL.IsMouseButtonPressed(button) || RL.IsMouseButtonReleased(button)) && !_heldLastPoll[i])
+            {
+                state.Tap((PointerButton)i);
+            }
+            _heldLastPoll[i] = held;
+        }
         for (var i = 1; i < KeyMap.Length; i++)
         {
             var code = KeyMap[i];
@@ -34,6 +49,27 @@ public sealed class RaylibInputSource : IInputSource
                 state.SetHeld((Key)i, RL.IsKeyDown(code));
             }
         }
+        // Keys pressed this poll, in order; one already up again was a tap.
+        for (var code = (KeyboardKey)RL.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)RL.GetKeyPressed())
+        {
+            if (KeyByCode.TryGetValue(code, out var key) && !RL.IsKeyDown(code))
+            {
+                state.Tap(key);
+            }
+        }
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildReverseMap()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var i = 1; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i] != KeyboardKey.Null)
+            {
+                map[KeyMap[i]] = (Key)i;
+            }
+        }
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()
