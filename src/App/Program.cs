@@ -47,13 +47,16 @@ var host = new RaylibHost(new RaylibHostOptions
 });
 try
 {
-    host.Run(loadWhileOpening: () =>
-    {
-        store = SqliteKeyValueStore.Open(DataFolder.Ensure());
-        PlayerPrefs.Store = store;
-        ContentScenes.RegisterAll();
-        SceneManager.LoadScene(ContentScenes.FirstScene);
-    });
+    // Only the save file opens beside the window; the engine's state is built on the main thread.
+    host.Run(
+        openBesideWindow: () => SqliteKeyValueStore.Open(DataFolder.Ensure()),
+        start: opened =>
+        {
+            store = opened;
+            PlayerPrefs.Store = opened;
+            ContentScenes.RegisterAll();
+            SceneManager.LoadScene(ContentScenes.FirstScene);
+        });
 }
 catch (Exception e)
 {

@@ -76,8 +76,19 @@ public static class Runtime
     /// <summary>Total exceptions caught from component calls since the last reset.</summary>
     public static int CaughtExceptions { get; private set; }
 
+    /// <summary>The thread that runs the frames; engine state is built and changed on it alone.</summary>
+    public static int MainThreadId { get; private set; } = Environment.CurrentManagedThreadId;
+
+    /// <summary>The host's thread becomes the engine's; systems may only be added from it.</summary>
+    public static void BindToCurrentThread() => MainThreadId = Environment.CurrentManagedThreadId;
+
     public static void AddSystem(FramePhase phase, Action run, int order = 0)
     {
+        if (Environment.CurrentManagedThreadId != MainThreadId)
+        {
+            throw new InvalidOperationException(
+                $"An engine system was added from thread {Environment.CurrentManagedThreadId}; only the engine's thread ({MainThreadId}) may add them.");
+        }
         Systems.Add((phase, order, run));
         RebuildPhases();
     }

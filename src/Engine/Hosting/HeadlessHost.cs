@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(float frameTime = 1f / 60f)
     {
         FrameTime = frameTime;
+        EngineSystems.Install();
         Runtime.Reset();
         // Each host starts from an empty world: scenes registered by an earlier run do not leak in.
         SceneManager.ClearRegistry();

@@ -29,8 +29,16 @@ public static class Input
     private static IInputSource? _source;
     private static bool _hasPointerSample;
 
-    static Input()
+    private static bool _installed;
+
+    /// <summary>Hooks the poll into the frame; <see cref="EngineSystems.Install"/> calls it once.</summary>
+    internal static void Install()
     {
+        if (_installed)
+        {
+            return;
+        }
+        _installed = true;
         Runtime.AddSystem(FramePhase.FrameStart, Frame, SystemOrder);
         // A fresh run starts with nothing held and no source; the host or the test installs its own.
         Runtime.Resetting += Clear;
@@ -83,12 +91,6 @@ public static class Input
     public static bool WasKeyPressed(Key key) => PressedKeys[(int)key];
 
     public static bool WasKeyReleased(Key key) => ReleasedKeys[(int)key];
-
-    /// <summary>Makes sure the frame hook is installed; components that read input call it once.</summary>
-    internal static void EnsureHooked()
-    {
-        // Touching the type is enough: the static constructor installs the hook.
-    }
 
     /// <summary>Polls the source and derives this frame's edges. The runtime calls it at the start of each frame.</summary>
     internal static void Poll()

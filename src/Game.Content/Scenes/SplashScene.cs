@@ -1,5 +1,7 @@
 using System.Numerics;
 using Qor.Tollan;
+using Qor.Tollan.Analytics;
+using Qor.Tollan.SceneManagement;
 using Qor.Tollan.Haptic;
 using Stacktown.Engine;
 using Stacktown.Engine.Rendering;
@@ -19,6 +21,9 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         RegisterBuildInfo();
+        // The start-up scene: the game manager and the analytics start-up live on for the whole run.
+        new GameObject("GameManager").AddComponent<GameManager>(g => g.minimumLoadingSeconds = Tuning.FirstTownTuning.MinimumLoadingSeconds);
+        new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         new GameObject("HapticManager").AddComponent<HapticManager>();
         var canvas = ScreenCanvas("SplashCanvas");
         var root = canvas.Transform;
