@@ -10,7 +10,10 @@ public sealed class EngineSystemsTests
         using var host = new HeadlessHost();
         var ran = false;
         void Run() => ran = true;
-        var error = Task.Run(() => Record.Exception(() => Runtime.AddSystem(FramePhase.AfterUpdate, Run))).GetAwaiter().GetResult();
+        Exception? error = null;
+        var other = new Thread(() => error = Record.Exception(() => Runtime.AddSystem(FramePhase.AfterUpdate, Run)));
+        other.Start();
+        other.Join();
         host.Step();
 
         Assert.IsType<InvalidOperationException>(error);
