@@ -41,8 +41,11 @@ public static class SplashScene
         // Left-aligned, its left edge where "LOADING..." would start if centred, so the word stays put while the dots count.
         loading.RectTransform.AnchoredPosition = new Vector2(200f - 92f, 0f);
 
+        var build = Text("BuildInfo", root, "", 22f, new Vector2(0.5f, 0f), new Vector2(400f, 36f), new Vector2(0f, 24f));
+
         canvas.GameObject.AddComponent<SplashLoadingScreen>(s =>
         {
+            s.buildInfoText = build;
             s.gameIconAnimation = icon;
             s.productNameText = name;
             s.loadingText = loading;
