@@ -76,6 +76,9 @@ public static class Runtime
     /// <summary>Total exceptions caught from component calls since the last reset.</summary>
     public static int CaughtExceptions { get; private set; }
 
+    /// <summary>The last exception caught from a component call or engine system since the last reset.</summary>
+    public static Exception? LastCaughtException { get; private set; }
+
     /// <summary>The thread that runs the frames; engine state is built and changed on it alone.</summary>
     public static int MainThreadId { get; private set; } = Environment.CurrentManagedThreadId;
 
@@ -177,6 +180,7 @@ public static class Runtime
         Time.Reset();
         _accumulator = 0f;
         CaughtExceptions = 0;
+        LastCaughtException = null;
         Resetting?.Invoke();
         _lastClock = _clock.Now;
     }
@@ -255,6 +259,7 @@ public static class Runtime
             catch (Exception e)
             {
                 CaughtExceptions++;
+                LastCaughtException = e;
                 Log.Exception(e, $"Engine system in {phase}");
             }
         }
@@ -669,9 +674,18 @@ public static class Runtime
         }
     }
 
+    /// <summary>An exception the engine caught outside a component call (a scene builder), counted like the others.</summary>
+    internal static void ReportEngineError(Exception e, string where)
+    {
+        CaughtExceptions++;
+        LastCaughtException = e;
+        Log.Exception(e, where);
+    }
+
     internal static void Report(Exception e, Component c, string call)
     {
         CaughtExceptions++;
+        LastCaughtException = e;
         var objectName = c.GameObject?.Name ?? "?";
         Log.Error($"{c.GetType().Name}.{call} on '{objectName}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }

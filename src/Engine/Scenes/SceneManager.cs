@@ -201,7 +201,7 @@ public static class SceneManager
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Building scene '{name}'");
+            Runtime.ReportEngineError(e, $"Building scene '{name}'");
         }
         finally
         {

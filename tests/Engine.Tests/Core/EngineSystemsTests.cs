@@ -20,3 +20,38 @@ public sealed class EngineSystemsTests
         Assert.False(ran);
     }
 }
+
+public sealed class HeadlessHostTests
+{
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_that_throws_fails_the_run_unless_the_test_expects_it(bool expected)
+    {
+        Diagnostics.Log.ToConsole = false;
+        try
+        {
+            var host = new HeadlessHost { ExpectsComponentErrors = expected };
+            new GameObject("thrower").AddComponent<Thrower>();
+            host.Step();
+            var error = Record.Exception(host.Dispose);
+            if (expected)
+            {
+                Assert.Null(error);
+            }
+            else
+            {
+                Assert.Contains("broken on purpose", Assert.IsType<InvalidOperationException>(error).Message);
+            }
+        }
+        finally
+        {
+            Diagnostics.Log.ToConsole = true;
+        }
+    }
+}

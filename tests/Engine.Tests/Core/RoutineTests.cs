@@ -119,6 +119,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void An_exception_in_a_routine_ends_that_routine_only()
     {
+        _host.ExpectsComponentErrors = true;
         Diagnostics.Log.ToConsole = false;
         try
         {
