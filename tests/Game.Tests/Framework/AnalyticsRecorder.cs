@@ -14,6 +14,11 @@ internal sealed class AnalyticsRecorder : IAnalyticsSink, IDisposable
 
     public List<AnalyticsEvent> Events { get; } = [];
 
+    /// <summary>What the recorder answers when the start-up asks whether analytics is ready.</summary>
+    public bool Ready { get; set; } = true;
+
+    bool IAnalyticsSink.IsReady => Ready;
+
     public int Count(AnalyticsEventKind kind) => Events.Count(e => e.Kind == kind);
 
     public void Send(in AnalyticsEvent analyticsEvent) => Events.Add(analyticsEvent);
