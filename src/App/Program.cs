@@ -40,7 +40,7 @@ var host = new RaylibHost(new RaylibHostOptions
 {
     Width = options.Width,
     Height = options.Height,
-    TargetFps = options.Uncapped ? 0 : 60,
+    TargetFps = options.Uncapped ? 0 : options.Fps ?? 60,
     Msaa = options.Msaa,
     QuitAfterSeconds = options.QuitAfter,
     ScreenshotPath = options.ScreenshotPath,
@@ -56,6 +56,10 @@ try
             PlayerPrefs.Store = opened;
             ContentScenes.RegisterAll();
             SceneManager.LoadScene(ContentScenes.FirstScene);
+            if (options.FailAfter is { } failAfter)
+            {
+                FailLevelAfter(failAfter);
+            }
         });
 }
 catch (Exception e)
@@ -72,3 +76,17 @@ finally
     Log.CloseFile();
 }
 return 0;
+
+// Test aid: fails the level once, so the fail panel and its retry can be seen without losing a real level.
+static void FailLevelAfter(double seconds)
+{
+    var done = false;
+    Runtime.AddSystem(FramePhase.AfterUpdate, () =>
+    {
+        if (!done && Time.RealtimeSinceStartup >= seconds && Qor.Tollan.UI.UIManager.Instance is { } ui)
+        {
+            done = true;
+            ui.FailGame();
+        }
+    });
+}

@@ -7,15 +7,17 @@ namespace Stacktown.Engine.Raylib;
 
 /// <summary>
 /// Reads the window's mouse and keyboard into the engine's input once per frame. Needs an open window. A button or
-/// key that went down and up again between two frames (a swift click, a touchpad tap) is not held at frame time;
-/// raylib still reports its press (and the mouse's release) for that poll, and it is passed on as a tap.
+/// key that went down and up again between two frames (a swift click, a touchpad tap) is not held at frame time:
+/// a key's press still waits in raylib's queue of pressed keys, and a mouse button's press is seen on the display's
+/// raw events; either is passed on as a tap.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private static readonly Dictionary<KeyboardKey, Key> KeyByCode = BuildReverseMap();
     private readonly bool[] _heldLastPoll = new bool[3];
+    private readonly X11ButtonTaps? _taps = X11ButtonTaps.TryOpen();
 
     /// <summary>Makes the window's mouse and keyboard the engine's input and draws the joystick over the scene.</summary>
     public static RaylibInputSource Install(RaylibHost host)
@@ -30,12 +32,16 @@ public sealed class RaylibInputSource : IInputSource
     {
         state.PointerPosition = RL.GetMousePosition();
         state.Wheel = RL.GetMouseWheelMove();
+        var rawPresses = _taps != null ? _taps.TakePresses() : default;
+        var inWindow = RL.IsWindowFocused() && RL.IsCursorOnScreen();
         for (var i = 0; i < Buttons.Length; i++)
         {
             var button = Buttons[i];
             var held = RL.IsMouseButtonDown(button);
             state.SetHeld((PointerButton)i, held);
-            if (!held && (RL.IsMouseButtonPressed(button) || RL.IsMouseButtonReleased(button)) && !_heldLastPoll[i])
+            // Neither held now nor last frame, yet pressed since: it went down and up between two frames.
+            var pressedUnseen = RL.IsMouseButtonPressed(button) || (inWindow && i < rawPresses.Length && rawPresses[i]);
+            if (!held && !_heldLastPoll[i] && pressedUnseen)
             {
                 state.Tap((PointerButton)i);
             }
@@ -58,6 +64,8 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
     }
+
+    public void Dispose() => _taps?.Dispose();
 
     private static Dictionary<KeyboardKey, Key> BuildReverseMap()
     {
