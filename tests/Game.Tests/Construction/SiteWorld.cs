@@ -33,13 +33,13 @@ internal sealed class SiteWorld : IDisposable
         Store = store ?? new MemoryKeyValueStore();
         PlayerOnPad = playerOnPad;
         PlayerPrefs.Store = Store;
-        Analytics = new Framework.AnalyticsRecorder();
+        Analytics = new AnalyticsRecorder();
         Build();
     }
 
     public MemoryKeyValueStore Store { get; }
 
-    public Framework.AnalyticsRecorder Analytics { get; }
+    public AnalyticsRecorder Analytics { get; }
 
     public bool PlayerOnPad { get; }
 

@@ -17,33 +17,26 @@ namespace Stacktown.Game.Tests.Construction;
 /// <summary>Buying raw input at a stall of the real town.</summary>
 public sealed class StallBuyTests : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly AnalyticsRecorder _analytics = new();
-    private readonly LogCapture _log = new();
-    private readonly Stacktown.Engine.Hosting.HeadlessHost _host = new(0.02f);
+    private readonly GameTestHost _game = new(0.02f);
 
     public StallBuyTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 500);
         Load();
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        _log.Dispose();
-        _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _game.Dispose();
     }
 
     private void Load()
     {
         SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
         SceneManager.LoadScene(ContentScenes.Town);
-        _host.Step();
+        _game.Host.Step();
         UIManager.Instance!.InGameUI!.TapToStart();
-        _host.RunFor(0.3f);
+        _game.Host.RunFor(0.3f);
     }
 
     private static SellSystem Stall(CollectableType kind)
@@ -58,7 +51,7 @@ public sealed class StallBuyTests : IDisposable
         var player = Player.Instance!;
         player.Transform.Position = position;
         player.GetComponent<Stacktown.Engine.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
-        _host.RunFor(seconds);
+        _game.Host.RunFor(seconds);
     }
 
     private static string Look(IdleBaseCollectable item) =>
@@ -80,7 +73,7 @@ public sealed class StallBuyTests : IDisposable
         panel.BuyButtonClick();
         Teleport(stall.Transform.Position + new Vector3(6f, 0f, 0f), 0.05f);
         Assert.Null(panel.OpenPoint);
-        Assert.True(_host.RunUntil(() => pile.TotalItemCount > 0, 3f));
+        Assert.True(_game.Host.RunUntil(() => pile.TotalItemCount > 0, 3f));
         Assert.Equal(money - price, GameEconomy.PlayerMoney);
 
         // A restart rebuilds the pile from its saved count with the raw input's template: the bought lump must look the same.

@@ -17,15 +17,11 @@ public sealed class GameFlowTests : IDisposable
 {
     private const float Frame = 0.05f;
 
-    private readonly HeadlessHost _host = new(Frame);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly AnalyticsRecorder _analytics = new();
-    private readonly LogCapture _log = new();
+    private readonly GameTestHost _game = new(Frame);
     private readonly List<string> _loaded = [];
 
     public GameFlowTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         Resources.Unregister(GameSettings.SETTINGSFILEPATH);
         ContentScenes.RegisterAll();
         SceneManager.SceneLoaded += OnLoaded;
@@ -34,11 +30,8 @@ public sealed class GameFlowTests : IDisposable
     public void Dispose()
     {
         SceneManager.SceneLoaded -= OnLoaded;
-        _host.Dispose();
         Resources.Unregister(GameSettings.SETTINGSFILEPATH);
-        _log.Dispose();
-        _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _game.Dispose();
     }
 
     private void OnLoaded(Scene scene, LoadSceneMode mode) => _loaded.Add(scene.Name);
@@ -47,9 +40,9 @@ public sealed class GameFlowTests : IDisposable
 
     private float StartUpUntilTown()
     {
-        _host.LoadScene(ContentScenes.FirstScene);
+        _game.Host.LoadScene(ContentScenes.FirstScene);
         var started = Time.UnscaledTime;
-        Assert.True(_host.RunUntil(() => Active == ContentScenes.Town, 20f), "the town never loaded");
+        Assert.True(_game.Host.RunUntil(() => Active == ContentScenes.Town, 20f), "the town never loaded");
         return (float)(Time.UnscaledTime - started);
     }
 
@@ -62,7 +55,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.Equal(3, SaveKeys.CurrentLevel);
         Assert.Equal([SplashScene.Name, ContentScenes.Town], _loaded);
-        var sceneLines = _log.Lines.Where(l => l.Message.StartsWith("Scene '", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        var sceneLines = _game.Log.Lines.Where(l => l.Message.StartsWith("Scene '", StringComparison.Ordinal)).Select(l => l.Message).ToList();
         Assert.Equal(["Scene 'Splash' loaded (Single).", "Scene 'Town' loaded (Single)."], sceneLines);
         // The game manager and the analytics start-up outlive the splash.
         Assert.NotNull(GameManager.Instance);
@@ -75,12 +68,12 @@ public sealed class GameFlowTests : IDisposable
     [InlineData(5f, 5f)]
     public void The_start_up_waits_two_seconds_at_least_and_for_analytics_at_most_as_long_as_it_takes(float readyAfter, float expected)
     {
-        _analytics.Ready = readyAfter <= 0f;
-        _host.LoadScene(ContentScenes.FirstScene);
+        _game.Analytics.Ready = readyAfter <= 0f;
+        _game.Host.LoadScene(ContentScenes.FirstScene);
         var start = Time.UnscaledTime;
-        Assert.True(_host.RunUntil(() =>
+        Assert.True(_game.Host.RunUntil(() =>
         {
-            _analytics.Ready |= Time.UnscaledTime - start >= readyAfter;
+            _game.Analytics.Ready |= Time.UnscaledTime - start >= readyAfter;
             return Active == ContentScenes.Town;
         }, 20f));
 
@@ -95,17 +88,17 @@ public sealed class GameFlowTests : IDisposable
         _loaded.Clear();
 
         UIManager.Instance!.SuccessGame();
-        Assert.True(_host.RunUntil(() => _loaded.Contains(ContentScenes.Town), 5f));
+        Assert.True(_game.Host.RunUntil(() => _loaded.Contains(ContentScenes.Town), 5f));
         Assert.Equal([LoadingScene.Name, ContentScenes.Town], _loaded);
         Assert.Null(SceneManager.GetSceneByName(LoadingScene.Name));
 
-        _host.Step();
+        _game.Host.Step();
         _loaded.Clear();
         var ui = UIManager.Instance!;
         ui.FailGame();
         Assert.True(ui.InGameUI!.FailPanel!.ActiveSelf);
         ui.InGameUI.TapToRetry();
-        Assert.True(_host.RunUntil(() => _loaded.Contains(ContentScenes.Town), 5f));
+        Assert.True(_game.Host.RunUntil(() => _loaded.Contains(ContentScenes.Town), 5f));
         Assert.Equal([LoadingScene.Name, ContentScenes.Town], _loaded);
         Assert.Equal(ContentScenes.Town, Active);
         Assert.Equal(1, SceneManager.SceneCount);
@@ -127,10 +120,10 @@ public sealed class GameFlowTests : IDisposable
         StartUpUntilTown();
 
         GameManager.Instance!.RunnerLevelLoad();
-        Assert.True(_host.RunUntil(() => Active == scene && SceneManager.GetSceneByName(LoadingScene.Name) == null, 5f));
+        Assert.True(_game.Host.RunUntil(() => Active == scene && SceneManager.GetSceneByName(LoadingScene.Name) == null, 5f));
         var owner = EngineObject.FindFirstObjectByType<TimerAtCreation>()!;
         var before = owner.Ticks;
-        _host.RunFor(1f);
+        _game.Host.RunFor(1f);
 
         Assert.InRange(owner.Ticks - before, 9, 11);
     }
@@ -142,9 +135,9 @@ public sealed class GameFlowTests : IDisposable
         GameSettings.SelectedSceneLoadSettings!.gameSceneList[0] = new SceneReference("Nowhere");
 
         GameManager.Instance!.LoadCurrentLevelScene(true);
-        _host.RunFor(1f);
+        _game.Host.RunFor(1f);
 
         Assert.Equal(ContentScenes.Town, Active);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'Nowhere'", StringComparison.Ordinal));
+        Assert.Contains(_game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'Nowhere'", StringComparison.Ordinal));
     }
 }

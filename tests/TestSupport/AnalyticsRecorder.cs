@@ -1,9 +1,9 @@
 using Qor.Tollan.Analytics;
 
-namespace Stacktown.Game.Tests.Framework;
+namespace Stacktown.TestSupport;
 
 /// <summary>Catches analytics events in place of the local file; puts the previous sink back on dispose.</summary>
-internal sealed class AnalyticsRecorder : IAnalyticsSink, IDisposable
+public sealed class AnalyticsRecorder : IAnalyticsSink, IDisposable
 {
     private readonly IAnalyticsSink _previous = AnalyticsManager.Sink;
 
