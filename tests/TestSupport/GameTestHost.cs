@@ -1,5 +1,11 @@
+using System.Numerics;
+using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan.UI;
 using Stacktown.Engine.Hosting;
+using Stacktown.Engine.Physics;
+using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.TestSupport;
 
@@ -26,6 +32,30 @@ public sealed class GameTestHost : IDisposable
     public LogCapture Log { get; }
 
     public AnalyticsRecorder Analytics { get; }
+
+    /// <summary>Loads the first town as the game does and runs its first frame.</summary>
+    public void LoadTown()
+    {
+        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
+        SceneManager.LoadScene(ContentScenes.Town);
+        Host.Step();
+    }
+
+    /// <summary>Taps to start and lets the start settle.</summary>
+    public void TapToStart()
+    {
+        UIManager.Instance!.InGameUI!.TapToStart();
+        Host.RunFor(0.3f);
+    }
+
+    /// <summary>Puts the player at <paramref name="position"/>, at rest, and runs <paramref name="seconds"/>.</summary>
+    public void Teleport(Vector3 position, float seconds)
+    {
+        var player = Player.Instance!;
+        player.Transform.Position = position;
+        player.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        Host.RunFor(seconds);
+    }
 
     public void Dispose()
     {

@@ -22,22 +22,11 @@ public sealed class StallBuyTests : IDisposable
     public StallBuyTests()
     {
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 500);
-        Load();
+        _game.LoadTown();
+        _game.TapToStart();
     }
 
-    public void Dispose()
-    {
-        _game.Dispose();
-    }
-
-    private void Load()
-    {
-        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
-        SceneManager.LoadScene(ContentScenes.Town);
-        _game.Host.Step();
-        UIManager.Instance!.InGameUI!.TapToStart();
-        _game.Host.RunFor(0.3f);
-    }
+    public void Dispose() => _game.Dispose();
 
     private static SellSystem Stall(CollectableType kind)
     {
@@ -46,13 +35,7 @@ public sealed class StallBuyTests : IDisposable
         return stalls.Single(s => s.Kind == kind);
     }
 
-    private void Teleport(Vector3 position, float seconds)
-    {
-        var player = Player.Instance!;
-        player.Transform.Position = position;
-        player.GetComponent<Stacktown.Engine.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
-        _game.Host.RunFor(seconds);
-    }
+    private void Teleport(Vector3 position, float seconds) => _game.Teleport(position, seconds);
 
     private static string Look(IdleBaseCollectable item) =>
         string.Join(",", item.Transform.GetComponentsInChildren<Transform>(includeInactive: true).Select(t => t.GameObject.Name).Skip(1));

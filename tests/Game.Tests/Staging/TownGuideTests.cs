@@ -17,36 +17,17 @@ public sealed class TownGuideTests : IDisposable
 {
     private readonly GameTestHost _game = new(0.02f);
 
-    public TownGuideTests()
-    {
-    }
-
-    public void Dispose()
-    {
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private TownGuide Load()
     {
-        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
-        SceneManager.LoadScene(ContentScenes.Town);
-        _game.Host.Step();
+        _game.LoadTown();
         return EngineObject.FindFirstObjectByType<TownGuide>()!;
     }
 
-    private void Start()
-    {
-        UIManager.Instance!.InGameUI!.TapToStart();
-        _game.Host.RunFor(0.3f);
-    }
+    private void Start() => _game.TapToStart();
 
-    private void Teleport(Vector3 position, float seconds)
-    {
-        var player = Player.Instance!;
-        player.Transform.Position = position;
-        player.GetComponent<Stacktown.Engine.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
-        _game.Host.RunFor(seconds);
-    }
+    private void Teleport(Vector3 position, float seconds) => _game.Teleport(position, seconds);
 
     [Fact]
     public void A_new_player_is_led_from_the_purse_to_the_plot_the_rack_and_the_house_pad()
