@@ -104,6 +104,21 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(1, SceneManager.SceneCount);
     }
 
+    [Fact]
+    public void Level_select_opens_behind_the_loading_screen_and_a_level_pressed_there_plays_in_the_town()
+    {
+        StartUpUntilTown();
+        GameManager.Instance!.LoadLevelSelectScene(true);
+        Assert.True(_game.Host.RunUntil(() => Active == LevelSelectScene.Name && SceneManager.SceneCount == 1, 5f));
+        _game.Host.Step();
+        var controller = EngineObject.FindFirstObjectByType<Qor.Tollan.UI.LevelScene.LevelUIController>()!;
+        var current = controller.Levels.Single(l => l.LevelID == SaveKeys.CurrentLevel);
+
+        current.Button!.OnClick.Invoke();
+        Assert.True(_game.Host.RunUntil(() => Active == ContentScenes.Town, 5f));
+        Assert.NotNull(UIManager.Instance!.InGameUI);
+    }
+
     private sealed class TimerAtCreation : Component
     {
         public int Ticks;
