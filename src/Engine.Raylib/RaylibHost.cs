@@ -77,9 +77,11 @@ public sealed class RaylibHost : IDisposable
     {
         var opening = openBesideWindow == null ? null : Task.Run(openBesideWindow);
         T opened = default!;
+        var windowOpen = false;
         try
         {
             OpenWindow();
+            windowOpen = true;
         }
         finally
         {
@@ -87,6 +89,11 @@ public sealed class RaylibHost : IDisposable
             if (opening != null)
             {
                 opened = opening.GetAwaiter().GetResult();
+                if (!windowOpen)
+                {
+                    // Nothing will take what was opened: close it rather than leave the file held.
+                    (opened as IDisposable)?.Dispose();
+                }
             }
         }
         Current = this;
