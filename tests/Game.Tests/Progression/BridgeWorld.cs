@@ -30,7 +30,7 @@ internal sealed class BridgeWorld : IDisposable
         Store = store;
         _tune = tune;
         PlayerPrefs.Store = Store;
-        Analytics = new Framework.AnalyticsRecorder();
+        Analytics = new Stacktown.TestSupport.AnalyticsRecorder();
         Build();
     }
 
@@ -45,7 +45,7 @@ internal sealed class BridgeWorld : IDisposable
 
     public MemoryKeyValueStore Store { get; }
 
-    public Framework.AnalyticsRecorder Analytics { get; }
+    public Stacktown.TestSupport.AnalyticsRecorder Analytics { get; }
 
     public HeadlessHost Host => _host;
 
