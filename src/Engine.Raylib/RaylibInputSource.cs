@@ -15,6 +15,7 @@ public sealed class RaylibInputSource : IInputSource
     {
         var source = new RaylibInputSource();
         EngineInput.Source = source;
+        RaylibGamepad.Install();
         host.AddOverlay(new JoystickOverlay());
         return source;
     }
@@ -34,6 +35,7 @@ public sealed class RaylibInputSource : IInputSource
                 state.SetHeld((Key)i, RL.IsKeyDown(code));
             }
         }
+        RaylibGamepad.Poll(state);
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -1,0 +1,39 @@
+namespace Stacktown.Engine.Audio;
+
+/// <summary>No device: nothing is heard, the plays are counted so tests can see what would have sounded.</summary>
+public sealed class SilentSoundOutput : ISoundOutput
+{
+    public bool IsAvailable => false;
+
+    public int PlayCount { get; private set; }
+
+    public AudioClip? LastClip { get; private set; }
+
+    public float LastVolume { get; private set; }
+
+    public float LastPitch { get; private set; }
+
+    public AudioClip? Music { get; private set; }
+
+    public float MusicVolume { get; private set; }
+
+    public void Play(AudioClip clip, float volume, float pitch)
+    {
+        PlayCount++;
+        LastClip = clip;
+        LastVolume = volume;
+        LastPitch = pitch;
+    }
+
+    public void PlayMusic(AudioClip? clip, float volume)
+    {
+        Music = clip;
+        MusicVolume = volume;
+    }
+
+    public void SetMusicVolume(float volume) => MusicVolume = volume;
+
+    public void Update()
+    {
+    }
+}

@@ -1,0 +1,168 @@
+using Stacktown.Engine;
+using Stacktown.Engine.Audio;
+using Stacktown.Engine.Diagnostics;
+using Stacktown.Engine.Settings;
+using EngineAudio = Stacktown.Engine.Audio.Audio;
+
+namespace Qor.Tollan.Audio;
+
+/// <summary>
+/// The one call the game makes for a sound: <c>SoundEffects.Play(Sfx.PickUp)</c>. Effects are rendered once by
+/// <see cref="Load"/>; each play varies its pitch a little so repeats do not grate, the same effect sounds at most once
+/// per <see cref="MinimumGap"/> (a drain of many steps in one frame is one tick), and coins picked up in a quick run
+/// climb in pitch. Music follows <see cref="SetMusicMode"/> and the music volume.
+/// </summary>
+public static class SoundEffects
+{
+    /// <summary>Seconds within which the same effect is not started again.</summary>
+    public const float MinimumGap = 0.03f;
+
+    /// <summary>Pitch varies by up to this share either way.</summary>
+    public const float PitchVariation = 0.05f;
+
+    /// <summary>Coins this close together (seconds) count as one pile being collected.</summary>
+    public const float CoinRunGap = 0.5f;
+
+    /// <summary>Each coin of a run is this much higher than the one before (about a semitone), up to <see cref="CoinRunSteps"/>.</summary>
+    public const float CoinRunStep = 0.06f;
+
+    public const int CoinRunSteps = 12;
+
+    private static readonly int EffectCount = Enum.GetValues<Sfx>().Length;
+    private static readonly AudioClip?[] Clips = new AudioClip?[EffectCount];
+    private static readonly float[] LastPlayed = new float[EffectCount];
+    private static readonly Dictionary<MusicMode, AudioClip> MusicClips = [];
+    private static readonly Random Random = new(7);
+    private static int _coinRun;
+    private static float _lastCoin = float.NegativeInfinity;
+    private static MusicMode _musicMode;
+    private static bool _subscribed;
+
+    static SoundEffects()
+    {
+        Runtime.Resetting += ResetState;
+        ResetState();
+    }
+
+    public static bool IsLoaded { get; private set; }
+
+    public static MusicMode CurrentMusic => _musicMode;
+
+    /// <summary>Renders every effect and music loop; safe to call off the frame thread, before the first frame.</summary>
+    public static void Load(IReadOnlyDictionary<Sfx, SoundRecipe> effects, IReadOnlyDictionary<MusicMode, SoundRecipe>? music = null)
+    {
+        foreach (var (sfx, recipe) in effects)
+        {
+            Clips[(int)sfx] = Synthesiser.Render(recipe);
+        }
+        if (music != null)
+        {
+            foreach (var (mode, recipe) in music)
+            {
+                MusicClips[mode] = Synthesiser.Render(recipe);
+            }
+        }
+        IsLoaded = true;
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            UserSettings.Changed += ApplyMusicVolume;
+        }
+    }
+
+    public static AudioClip? Clip(Sfx sfx) => Clips[(int)sfx];
+
+    public static AudioClip? MusicClip(MusicMode mode) => MusicClips.GetValueOrDefault(mode);
+
+    public static void Play(Sfx sfx)
+    {
+        var index = (int)sfx;
+        if ((uint)index >= (uint)EffectCount)
+        {
+            return;
+        }
+        var clip = Clips[index];
+        var volume = UserSettings.EffectsVolume;
+        if (clip == null || volume <= 0f)
+        {
+            return;
+        }
+        var now = Time.UnscaledTime;
+        if (now - LastPlayed[index] < MinimumGap)
+        {
+            return;
+        }
+        LastPlayed[index] = now;
+        var pitch = 1f + (((float)Random.NextDouble() * 2f) - 1f) * PitchVariation;
+        if (sfx == Sfx.Coin)
+        {
+            _coinRun = now - _lastCoin <= CoinRunGap ? Math.Min(_coinRun + 1, CoinRunSteps) : 0;
+            _lastCoin = now;
+            pitch = 1f + (_coinRun * CoinRunStep) + (pitch - 1f) * 0.2f;
+        }
+        try
+        {
+            EngineAudio.Output.Play(clip, volume, pitch);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Sound {sfx}");
+        }
+    }
+
+    /// <summary>Which loop plays: the town's, the runner's, or none. The same mode again changes nothing.</summary>
+    public static void SetMusicMode(MusicMode mode)
+    {
+        if (mode == _musicMode)
+        {
+            return;
+        }
+        _musicMode = mode;
+        StartMusic();
+    }
+
+    private static void StartMusic()
+    {
+        var clip = MusicClips.GetValueOrDefault(_musicMode);
+        var volume = UserSettings.MusicVolume;
+        try
+        {
+            EngineAudio.Output.PlayMusic(volume > 0f ? clip : null, volume);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Music");
+        }
+    }
+
+    private static float _appliedMusicVolume = -1f;
+
+    private static void ApplyMusicVolume()
+    {
+        var volume = UserSettings.MusicVolume;
+        if (volume == _appliedMusicVolume)
+        {
+            return;
+        }
+        var wasOff = _appliedMusicVolume <= 0f;
+        _appliedMusicVolume = volume;
+        // Turning the music off stops the stream; turning it back on starts the loop again.
+        if (volume <= 0f || wasOff)
+        {
+            StartMusic();
+        }
+        else
+        {
+            EngineAudio.Output.SetMusicVolume(volume);
+        }
+    }
+
+    private static void ResetState()
+    {
+        Array.Fill(LastPlayed, float.NegativeInfinity);
+        _coinRun = 0;
+        _lastCoin = float.NegativeInfinity;
+        _musicMode = MusicMode.None;
+        _appliedMusicVolume = -1f;
+    }
+}
