@@ -1,9 +1,11 @@
+using Qor.Tollan.Audio;
 using Stacktown.App;
 using Stacktown.Engine;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Raylib;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Audio;
 using Stacktown.Game.Content.Scenes;
 
 var options = AppOptions.Parse(args, out var error);
@@ -36,12 +38,16 @@ Runtime.FocusChanging += hasFocus =>
     }
 };
 
+// Rendered beside the window and the scene; the game plays what is ready.
+_ = SoundEffects.LoadInBackground(SoundDesigns.Effects, SoundDesigns.Music);
+
 var host = new RaylibHost(new RaylibHostOptions
 {
     Width = options.Width,
     Height = options.Height,
     TargetFps = options.Uncapped ? 0 : 60,
     Msaa = options.Msaa,
+    SizeGiven = options.SizeGiven,
     QuitAfterSeconds = options.QuitAfter,
     ScreenshotPath = options.ScreenshotPath,
 });

@@ -43,7 +43,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         }
         if (!RL.IsAudioDeviceReady())
         {
-            Log.Warning("No audio device; the game runs silent.");
+            Log.Warning($"No audio device (looked for {watch.Elapsed.TotalMilliseconds:F0} ms); the game runs silent.");
             return null;
         }
         var output = new RaylibSoundOutput();

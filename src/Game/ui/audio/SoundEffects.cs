@@ -2,6 +2,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Audio;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Settings;
+using Stacktown.Engine.Ui;
 using EngineAudio = Stacktown.Engine.Audio.Audio;
 
 namespace Qor.Tollan.Audio;
@@ -36,43 +37,91 @@ public static class SoundEffects
     private static int _coinRun;
     private static float _lastCoin = float.NegativeInfinity;
     private static MusicMode _musicMode;
-    private static bool _subscribed;
+    private static volatile bool _musicArrived;
 
     static SoundEffects()
     {
         Runtime.Resetting += ResetState;
+        Runtime.AddSystem(FramePhase.AfterUpdate, Frame);
+        UserSettings.Changed += ApplyMusicVolume;
+        Button.AnyClicked += _ => Play(Sfx.UiClick);
         ResetState();
     }
 
-    public static bool IsLoaded { get; private set; }
+    /// <summary>On the frame thread: the device is only ever touched here.</summary>
+    private static void Frame()
+    {
+        if (_musicArrived)
+        {
+            _musicArrived = false;
+            if (_musicMode != MusicMode.None)
+            {
+                StartMusic();
+            }
+        }
+    }
+
+    private static volatile bool _isLoaded;
+
+    public static bool IsLoaded { get => _isLoaded; private set => _isLoaded = value; }
 
     public static MusicMode CurrentMusic => _musicMode;
 
-    /// <summary>Renders every effect and music loop; safe to call off the frame thread, before the first frame.</summary>
+    /// <summary>
+    /// Renders every effect and music loop on a worker thread, so the first frame does not wait for them; effects
+    /// asked for before they are ready are skipped, and the music starts on the frame after it is.
+    /// </summary>
+    public static Task LoadInBackground(IReadOnlyDictionary<Sfx, SoundRecipe> effects, IReadOnlyDictionary<MusicMode, SoundRecipe>? music = null) =>
+        Task.Run(() =>
+        {
+            try
+            {
+                Load(effects, music);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Rendering the sounds");
+            }
+        });
+
+    /// <summary>Renders every effect and music loop (on any thread).</summary>
     public static void Load(IReadOnlyDictionary<Sfx, SoundRecipe> effects, IReadOnlyDictionary<MusicMode, SoundRecipe>? music = null)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         foreach (var (sfx, recipe) in effects)
         {
             Clips[(int)sfx] = Synthesiser.Render(recipe);
         }
+        var effectsMs = watch.Elapsed.TotalMilliseconds;
         if (music != null)
         {
+            var rendered = new Dictionary<MusicMode, AudioClip>();
             foreach (var (mode, recipe) in music)
             {
-                MusicClips[mode] = Synthesiser.Render(recipe);
+                rendered[mode] = Synthesiser.Render(recipe);
+            }
+            lock (MusicClips)
+            {
+                foreach (var (mode, clip) in rendered)
+                {
+                    MusicClips[mode] = clip;
+                }
             }
         }
         IsLoaded = true;
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            UserSettings.Changed += ApplyMusicVolume;
-        }
+        _musicArrived = true;
+        Log.Info($"Sounds rendered: effects {effectsMs:F0} ms, with music {watch.Elapsed.TotalMilliseconds:F0} ms.");
     }
 
     public static AudioClip? Clip(Sfx sfx) => Clips[(int)sfx];
 
-    public static AudioClip? MusicClip(MusicMode mode) => MusicClips.GetValueOrDefault(mode);
+    public static AudioClip? MusicClip(MusicMode mode)
+    {
+        lock (MusicClips)
+        {
+            return MusicClips.GetValueOrDefault(mode);
+        }
+    }
 
     public static void Play(Sfx sfx)
     {
@@ -123,7 +172,7 @@ public static class SoundEffects
 
     private static void StartMusic()
     {
-        var clip = MusicClips.GetValueOrDefault(_musicMode);
+        var clip = MusicClip(_musicMode);
         var volume = UserSettings.MusicVolume;
         try
         {
