@@ -50,11 +50,11 @@ public static class SoundDesigns
             new Tone(Triangle, G5, G5, 0.14f, 0.12f, 0.45f, Decay: 0.1f, Sustain: 0.5f, Release: 0.2f)),
         // A whoosh and a four-note climb.
         [Sfx.FloorComplete] = new("FloorComplete",
-            new Tone(PinkNoise, 0f, 0f, 0f, 0.25f, 0.25f, Attack: 0.12f, Release: 0.15f, LowPassHz: 2500f),
-            new Tone(Sine, G4, G4, 0.05f, 0.07f, 0.45f, Release: 0.05f),
-            new Tone(Sine, C5, C5, 0.13f, 0.07f, 0.45f, Release: 0.05f),
-            new Tone(Sine, E5, E5, 0.21f, 0.07f, 0.45f, Release: 0.05f),
-            new Tone(Sine, C6, C6, 0.29f, 0.15f, 0.45f, Decay: 0.1f, Sustain: 0.5f, Release: 0.3f)),
+            new Tone(PinkNoise, 0f, 0f, 0f, 0.25f, 0.25f, Attack: 0.08f, Release: 0.15f, LowPassHz: 2500f),
+            new Tone(Sine, G4, G4, 0f, 0.07f, 0.45f, Release: 0.05f),
+            new Tone(Sine, C5, C5, 0.08f, 0.07f, 0.45f, Release: 0.05f),
+            new Tone(Sine, E5, E5, 0.16f, 0.07f, 0.45f, Release: 0.05f),
+            new Tone(Sine, C6, C6, 0.24f, 0.15f, 0.45f, Decay: 0.1f, Sustain: 0.5f, Release: 0.3f)),
         // A little brass-like fanfare: three pickups and a long chord.
         [Sfx.SiteComplete] = new("SiteComplete",
             new Tone(Saw, G4, G4, 0f, 0.09f, 0.3f, Attack: 0.01f, Release: 0.04f, LowPassHz: 2200f),

@@ -42,7 +42,7 @@ public static class PauseMenuBuilder
         var menu = Stretched("PauseMenuPanel", root);
         Panel(Stretched("Dim", menu.Transform), P.Dim, raycast: true);
         var box = Rect("Box", menu.Transform, Center, new Vector2(540f, 500f));
-        Panel(box, P.Panel, 36f, raycast: true);
+        Panel(box, P.Ink, 36f, raycast: true);
         Text("Title", box.Transform, "PAUSED", 64f, TopCenter, new Vector2(500f, 90f), new Vector2(0f, -30f));
         var resume = Button("ResumeButton", box.Transform, "RESUME", P.Green, Center, MenuButtonSize, new Vector2(0f, 50f));
         var settings = Button("SettingsButton", box.Transform, "SETTINGS", P.Blue, Center, MenuButtonSize, new Vector2(0f, -55f));
@@ -51,7 +51,7 @@ public static class PauseMenuBuilder
         var settingsPanel = Stretched("SettingsPanel", root);
         Panel(Stretched("Dim", settingsPanel.Transform), P.Dim, raycast: true);
         var sheet = Rect("Box", settingsPanel.Transform, Center, new Vector2(940f, 690f));
-        Panel(sheet, P.Panel, 36f, raycast: true);
+        Panel(sheet, P.Ink, 36f, raycast: true);
         Text("Title", sheet.Transform, "SETTINGS", 56f, TopCenter, new Vector2(800f, 80f), new Vector2(0f, -18f));
         for (var i = 0; i < Rows.Length; i++)
         {
