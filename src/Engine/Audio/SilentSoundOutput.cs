@@ -7,6 +7,9 @@ public sealed class SilentSoundOutput : ISoundOutput
 
     public int PlayCount { get; private set; }
 
+    /// <summary>Names of the clips played, oldest first (the last thousand).</summary>
+    public List<string> Played { get; } = [];
+
     public AudioClip? LastClip { get; private set; }
 
     public float LastVolume { get; private set; }
@@ -20,6 +23,11 @@ public sealed class SilentSoundOutput : ISoundOutput
     public void Play(AudioClip clip, float volume, float pitch)
     {
         PlayCount++;
+        if (Played.Count >= 1000)
+        {
+            Played.RemoveAt(0);
+        }
+        Played.Add(clip.Name);
         LastClip = clip;
         LastVolume = volume;
         LastPitch = pitch;

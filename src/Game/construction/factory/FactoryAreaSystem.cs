@@ -1,4 +1,5 @@
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Analytics;
 using Qor.Tollan.Data;
 using Qor.Tollan.Economy;
@@ -119,6 +120,7 @@ public sealed class FactoryAreaSystem : Component
         var step = PaymentStep(GameEconomy.PlayerMoney, currentMoney - paid);
         SetPaid(paid + step);
         UIManager.Instance?.CurrencyUI?.SpendMoney(step, true);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         ApplyPayment();
         _spendWait = 0f;
     }
@@ -158,6 +160,7 @@ public sealed class FactoryAreaSystem : Component
             ftue.SetFirstTimeUserExperience(TutorialStep + 1);
         }
         AnalyticsManager.MachineUnlockEvent(_factoryId);
+        SoundEffects.Play(Sfx.PurchaseComplete);
         isActive = false;
         Open();
     }

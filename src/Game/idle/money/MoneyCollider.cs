@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
@@ -154,6 +155,7 @@ public sealed class MoneyCollider : Component
             UIManager.Instance?.CurrencyUI?.AddMoney(MoneyPerNote, destination.Position, false);
             SetItemsPosition();
             HapticManager.Haptic(HapticType.SoftImpact);
+            SoundEffects.Play(Sfx.Coin);
             yield return BetterWaitForSeconds.Wait(StreamWait);
         }
         _moneyCollider = false;

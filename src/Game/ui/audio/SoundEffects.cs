@@ -15,7 +15,7 @@ namespace Qor.Tollan.Audio;
 /// </summary>
 public static class SoundEffects
 {
-    /// <summary>Seconds within which the same effect is not started again.</summary>
+    /// <summary>Seconds within which the same effect is not started again, unless <see cref="Gap"/> says longer.</summary>
     public const float MinimumGap = 0.03f;
 
     /// <summary>Pitch varies by up to this share either way.</summary>
@@ -137,7 +137,7 @@ public static class SoundEffects
             return;
         }
         var now = Time.UnscaledTime;
-        if (now - LastPlayed[index] < MinimumGap)
+        if (now - LastPlayed[index] < Gap(sfx))
         {
             return;
         }
@@ -158,6 +158,18 @@ public static class SoundEffects
             Log.Exception(e, $"Sound {sfx}");
         }
     }
+
+    /// <summary>
+    /// Seconds before the same effect sounds again: long ringing ones wait longer, so a stream of sales is a steady
+    /// till rather than a smear.
+    /// </summary>
+    public static float Gap(Sfx sfx) => sfx switch
+    {
+        Sfx.CashRegister => 0.18f,
+        Sfx.MoneyDrainTick => 0.05f,
+        Sfx.FloorComplete or Sfx.SiteComplete or Sfx.BridgeOpen or Sfx.PurchaseComplete => 0.3f,
+        _ => MinimumGap,
+    };
 
     /// <summary>Which loop plays: the town's, the runner's, or none. The same mode again changes nothing.</summary>
     public static void SetMusicMode(MusicMode mode)
