@@ -4,6 +4,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Raylib;
 using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Settings;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Audio;
 using Stacktown.Game.Content.Scenes;
@@ -46,7 +47,8 @@ var host = new RaylibHost(new RaylibHostOptions
     Width = options.Width,
     Height = options.Height,
     TargetFps = options.Uncapped ? 0 : 60,
-    Msaa = options.Msaa,
+    // Multisampling is chosen when the window opens, before the store is: the setting is read from the file itself.
+    Msaa = options.Msaa || SettingsPeek.ReadInt(DataFolder.Path, UserSettings.AntiAliasingKey, 0) == 1,
     SizeGiven = options.SizeGiven,
     QuitAfterSeconds = options.QuitAfter,
     ScreenshotPath = options.ScreenshotPath,

@@ -121,6 +121,7 @@ public sealed class RaylibHost : IDisposable
         Hosting.Application.QuitHandler = RequestQuit;
         _sound = RaylibSoundOutput.Install();
         _window = new WindowSettings(_options.SizeGiven);
+        Settings.UserSettings.AntiAliasingInEffect = _options.Msaa;
         _renderer = new SceneRenderer();
         _text = new TextRenderer();
         _overlayContext = new OverlayContext(_text);

@@ -66,6 +66,9 @@ public static class UserSettings
 
     public static float InterfaceScale { get; private set; } = 1f;
 
+    /// <summary>Whether the open window multisamples; set by the window, since it can change only at the next start.</summary>
+    public static bool AntiAliasingInEffect { get; set; }
+
     /// <summary>Tween lengths are multiplied by this: shorter with reduced motion.</summary>
     public static float MotionScale => ReducedMotion ? 0.35f : 1f;
 

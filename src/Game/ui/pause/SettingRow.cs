@@ -53,7 +53,7 @@ public sealed class SettingRow : Component
         SettingKind.ReducedMotion => OnOff(UserSettings.ReducedMotion),
         SettingKind.Fullscreen => OnOff(UserSettings.Fullscreen),
         // The window takes multisampling only when it opens.
-        SettingKind.AntiAliasing => OnOff(UserSettings.AntiAliasing) + " (NEXT START)",
+        SettingKind.AntiAliasing => OnOff(UserSettings.AntiAliasing) + (UserSettings.AntiAliasing == UserSettings.AntiAliasingInEffect ? string.Empty : " (NEXT START)"),
         _ => string.Empty,
     };
 
