@@ -52,14 +52,11 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         return output;
     }
 
+    public void Preload(AudioClip clip) => Loaded(clip);
+
     public void Play(AudioClip clip, float volume, float pitch)
     {
-        if (clip.OutputHandle is not LoadedClip loaded)
-        {
-            loaded = Load(clip);
-            clip.OutputHandle = loaded;
-        }
-        var sound = loaded.Next();
+        var sound = Loaded(clip).Next();
         RL.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         RL.SetSoundPitch(sound, Math.Clamp(pitch, 0.25f, 4f));
         RL.PlaySound(sound);
@@ -146,6 +143,17 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
             Marshal.FreeHGlobal(_musicData);
             _musicData = 0;
         }
+    }
+
+    private LoadedClip Loaded(AudioClip clip)
+    {
+        if (clip.OutputHandle is LoadedClip loaded)
+        {
+            return loaded;
+        }
+        loaded = Load(clip);
+        clip.OutputHandle = loaded;
+        return loaded;
     }
 
     private LoadedClip Load(AudioClip clip)

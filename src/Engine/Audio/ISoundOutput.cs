@@ -9,6 +9,9 @@ public interface ISoundOutput
     /// <summary>Plays a clip once; <paramref name="pitch"/> 1 is as rendered. Overlapping plays of a clip are allowed.</summary>
     void Play(AudioClip clip, float volume, float pitch);
 
+    /// <summary>Gets a clip ready so its first play costs nothing more than the others.</summary>
+    void Preload(AudioClip clip);
+
     /// <summary>Loops <paramref name="clip"/> as the music, replacing what played; null stops the music.</summary>
     void PlayMusic(AudioClip? clip, float volume);
 

@@ -33,6 +33,10 @@ public sealed class SilentSoundOutput : ISoundOutput
         LastPitch = pitch;
     }
 
+    public void Preload(AudioClip clip)
+    {
+    }
+
     public void PlayMusic(AudioClip? clip, float volume)
     {
         Music = clip;

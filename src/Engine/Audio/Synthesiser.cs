@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NAudio.Dsp;
 using NAudio.Wave.SampleProviders;
 
@@ -30,6 +31,8 @@ public static class Synthesiser
         return new AudioClip(recipe.Name, samples, sampleRate);
     }
 
+    // Runs once per tone at start-up: compiled optimised at once rather than slowly interpreted first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderTone(Tone tone, float[] mix, int sampleRate)
     {
         var start = (int)(tone.At * sampleRate);
@@ -114,6 +117,8 @@ public static class Synthesiser
         return _noise;
     }
 
+    // Runs once per tone at start-up: compiled optimised at once rather than slowly interpreted first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Limit(float[] samples)
     {
         var peak = 0f;

@@ -32,8 +32,8 @@ public static class SoundDesigns
             new Tone(Sine, A5, A5, 0.045f, 0.06f, 0.5f, Decay: 0.06f, Sustain: 0.4f, Release: 0.1f)),
         // The classic two-step coin.
         [Sfx.Coin] = new("Coin",
-            new Tone(Square, E6 * 0.5f, E6 * 0.5f, 0f, 0.035f, 0.25f, Release: 0.01f, LowPassHz: 5000f),
-            new Tone(Square, A5 * 1.5f, A5 * 1.5f, 0.035f, 0.08f, 0.25f, Decay: 0.1f, Sustain: 0.3f, Release: 0.08f, LowPassHz: 5000f)),
+            new Tone(Square, E6 * 0.5f, E6 * 0.5f, 0f, 0.035f, 0.45f, Release: 0.01f, LowPassHz: 5000f),
+            new Tone(Square, A5 * 1.5f, A5 * 1.5f, 0.035f, 0.08f, 0.45f, Decay: 0.1f, Sustain: 0.3f, Release: 0.08f, LowPassHz: 5000f)),
         // Drawer click, then a bright two-bell ring.
         [Sfx.CashRegister] = new("CashRegister",
             new Tone(Noise, 0f, 0f, 0f, 0.015f, 0.35f, Release: 0.02f, HighPassHz: 2500f),

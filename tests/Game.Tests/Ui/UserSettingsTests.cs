@@ -162,4 +162,17 @@ public sealed class UserSettingsTests : IDisposable
         Assert.Equal(UserSettings.MotionScale, reduced.Duration);
         Assert.True(reduced.Duration < 0.5f);
     }
+
+    [Fact]
+    public void The_window_reads_anti_aliasing_from_the_save_file_before_the_store_opens()
+    {
+        Assert.Equal(0, SettingsPeek.ReadInt(Path.Combine(_folder, "missing"), UserSettings.AntiAliasingKey, 0));
+        UserSettings.SetAntiAliasing(true);
+        PlayerPrefs.SetFloat(UserSettings.FullscreenKey, 1f);
+        PlayerPrefs.Save();
+
+        Assert.Equal(1, SettingsPeek.ReadInt(_folder, UserSettings.AntiAliasingKey, 0));
+        // A value of another kind is not taken for the setting.
+        Assert.Equal(0, SettingsPeek.ReadInt(_folder, UserSettings.FullscreenKey, 0));
+    }
 }

@@ -38,6 +38,7 @@ public static class SoundEffects
     private static float _lastCoin = float.NegativeInfinity;
     private static MusicMode _musicMode;
     private static volatile bool _musicArrived;
+    private static int _preloaded;
 
     static SoundEffects()
     {
@@ -51,6 +52,22 @@ public static class SoundEffects
     /// <summary>On the frame thread: the device is only ever touched here.</summary>
     private static void Frame()
     {
+        // One clip a frame goes to the device once rendered, so no effect's first play stalls a frame.
+        if (_isLoaded && _preloaded < EffectCount)
+        {
+            var clip = Clips[_preloaded++];
+            try
+            {
+                if (clip != null)
+                {
+                    EngineAudio.Output.Preload(clip);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Loading the sound {clip?.Name}");
+            }
+        }
         if (_musicArrived)
         {
             _musicArrived = false;
