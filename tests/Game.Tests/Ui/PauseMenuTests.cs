@@ -10,7 +10,7 @@ using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Game.Tests.Ui;
 
-/// <summary>The pause menu as built for the game canvas, driven by Escape, a gamepad's Start (Escape held) and its buttons.</summary>
+/// <summary>The pause menu as built for the game canvas, driven by Escape (a gamepad's Start holds Escape) and its buttons.</summary>
 public sealed class PauseMenuTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.02f);
