@@ -1,6 +1,6 @@
 using Qor.Tollan;
-using Qor.Tollan.Audio;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
