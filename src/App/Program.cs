@@ -21,11 +21,18 @@ if (options.ShowHelp)
     return 0;
 }
 
+DataFolder.Name = "stacktown";
 if (options.DataDir != null)
 {
     DataFolder.Override(options.DataDir);
 }
-Log.OpenFile();
+// One game per data folder, checked before the log or the store touch it.
+using var folderGuard = StartupGuard.Acquire(options, out var refusedCode);
+if (folderGuard == null)
+{
+    return refusedCode;
+}
+Log.OpenFile("stacktown.log");
 Log.Info($"Stacktown starting; data in {DataFolder.Path}.");
 
 SqliteKeyValueStore? store = null;
@@ -63,6 +70,12 @@ try
         SceneManager.LoadScene(ContentScenes.FirstScene);
     });
 }
+catch (SaveUnavailableException e)
+{
+    // Not damage: the file is left as it is, and the player is told why in one line.
+    Console.Error.WriteLine($"Stacktown: {e.Message}.");
+    return StartupGuard.ExitUnusableOption;
+}
 catch (Exception e)
 {
     Log.Exception(e, "Stacktown stopped");
@@ -76,4 +89,4 @@ finally
     Log.Info("Stacktown closed.");
     Log.CloseFile();
 }
-return 0;
+return StartupGuard.AtQuit(store);

@@ -9,6 +9,9 @@ internal sealed class KeyValueView
 
     public KeyValueView(int capacity = 0) => _values = new Dictionary<string, StoredValue>(capacity, StringComparer.Ordinal);
 
+    /// <summary>Rows of the file that could not be read into this view.</summary>
+    public int SkippedRows { get; set; }
+
     public int Count => _values.Count;
 
     public int GetInt(string key, int defaultValue)

@@ -12,7 +12,16 @@ public static class PlayerPrefs
     public static IKeyValueStore Store
     {
         get => _store;
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            _store = value ?? throw new ArgumentNullException(nameof(value));
+            // Corrections are logged and told once per store.
+            SavedRange.Reset();
+            if (value is SqliteKeyValueStore { SkippedRows: > 0 })
+            {
+                SavedRange.RowsUnreadable();
+            }
+        }
     }
 
     public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);

@@ -13,6 +13,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     public const string FileName = "save.db";
 
+    /// <summary>Id of the lasting notice shown while writes fail.</summary>
+    public const string NotSavingNoticeId = "save-failing";
+
+    public const string NotSavingPrefix = "Progress is not being saved: ";
+
     // How long a change may wait for the writer. Keeps a hard kill's loss well under a second.
     private static readonly TimeSpan WriteInterval = TimeSpan.FromMilliseconds(250);
 
@@ -76,15 +81,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Full path of save.db.</summary>
     public string FilePath { get; }
 
+    /// <summary>Rows of the file that could not be read when it was opened (the player is told once).</summary>
+    public int SkippedRows => _view.SkippedRows;
+
+    /// <summary>True while the last attempt to write failed; changes are kept and retried.</summary>
+    public bool IsFailing => Volatile.Read(ref _failing);
+
+    /// <summary>Why the last write failed, while <see cref="IsFailing"/>.</summary>
+    public string? FailureReason { get; private set; }
+
     /// <summary>
     /// Opens folder/save.db, creating it when absent. A file that is not a valid store is renamed beside the new one
-    /// (save.db.bad-yyyyMMdd-HHmmss), logged and announced to the player. Other failures (no permission, locked) throw.
+    /// (save.db.bad-yyyyMMdd-HHmmss), logged and announced to the player. Other failures (a full disk, no permission)
+    /// throw <see cref="SaveUnavailableException"/>.
     /// </summary>
     public static SqliteKeyValueStore Open(string folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        Directory.CreateDirectory(folder);
         var path = Path.GetFullPath(Path.Combine(folder, FileName));
+        try
+        {
+            return OpenAt(folder, path);
+        }
+        catch (SqliteException e) when (!IsDamage(e))
+        {
+            throw new SaveUnavailableException(path, Reason(e), e);
+        }
+        catch (Exception e) when (e is (IOException and not SaveUnavailableException) or UnauthorizedAccessException)
+        {
+            throw new SaveUnavailableException(path, Reason(e), e);
+        }
+    }
+
+    private static SqliteKeyValueStore OpenAt(string folder, string path)
+    {
+        Directory.CreateDirectory(folder);
 
         if (!File.Exists(path))
         {
@@ -217,7 +248,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 Write(batch, deleteAll);
                 if (_failing)
                 {
-                    _failing = false;
+                    Volatile.Write(ref _failing, false);
+                    FailureReason = null;
+                    Notices.ClearLasting(NotSavingNoticeId);
                     Log.Info($"Saving to {FilePath} works again");
                 }
             }
@@ -226,17 +259,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 #pragma warning restore CA1031
             {
                 Requeue(batch, deleteAll);
-                if (!_failing)
+                var reason = Reason(e);
+                if (!_failing || reason != FailureReason)
                 {
-                    _failing = true;
-                    Log.Error($"Could not write the saved game to {FilePath}, will retry: {e.Message}");
+                    Log.Error($"Could not write the saved game to {FilePath}, will retry: {reason}");
                 }
+                FailureReason = reason;
+                Volatile.Write(ref _failing, true);
+                Notices.SetLasting(NotSavingNoticeId, NotSavingPrefix + reason);
             }
             finally
             {
                 batch.Clear();
                 _spare = batch;
             }
+        }
+    }
+
+    /// <summary>The player-facing reason: SQLite's message without its "SQLite Error 13:" prefix.</summary>
+    private static string Reason(Exception e)
+    {
+        var message = e is SqliteException sqlite ? sqlite.Message : e.Message;
+        var colon = message.IndexOf(": ", StringComparison.Ordinal);
+        if (message.StartsWith("SQLite Error", StringComparison.Ordinal) && colon > 0)
+        {
+            message = message[(colon + 2)..];
+        }
+        return message.Trim().TrimEnd('.').Trim('\'');
+    }
+
+    /// <summary>Test hook: runs a statement on the store's own connection (e.g. a page limit that makes writes fail).</summary>
+    internal void ExecuteOnConnection(string sql)
+    {
+        lock (_diskGate)
+        {
+            Execute(_connection, sql);
         }
     }
 
@@ -436,6 +493,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 skipped++;
             }
         }
+        view.SkippedRows = skipped;
         if (skipped > 0)
         {
             Log.Warning($"Saved game {path}: ignored {skipped} entries of unknown kind or value");

@@ -36,7 +36,7 @@ public static class GameCanvasBuilder
         var manager = canvas.GameObject.AddComponent<UIManager>();
 
         var screen = Stretched("InGameUI", root);
-        var inGame = screen.GameObject.AddComponent<InGameUI>(ui => ui._ıdleScene = idleScene);
+        var inGame = screen.GameObject.AddComponent<InGameUI>(ui => ui._idleScene = idleScene);
         BuildLevelBar(screen.Transform);
         BuildTapToStart(screen.Transform);
         BuildDragToMove(screen.Transform);
@@ -72,7 +72,8 @@ public static class GameCanvasBuilder
         Panel(rect, P.Panel, 36f, raycast: true);
         var target = Icon("MoneyIcon", rect.Transform, UiIcons.Money, new Vector2(0f, 0.5f), 88f, new Vector2(6f, 0f));
         var text = Rect("PlayerMoney", rect.Transform).Stretch(92f, 4f, 22f, 4f);
-        Text(text, "$0", 40f, TextAnchor.MiddleRight);
+        // Shrinks to fit, so even the largest balance stays inside the counter.
+        Text(text, "$0", 40f, TextAnchor.MiddleRight).FitSize(40f);
 
         // A burst of five for the debug hooks; its icons rest hidden under the counter.
         var group = Rect("MoneyIconGroup", rect.Transform, new Vector2(0.5f, 0f), new Vector2(10f, 10f), new Vector2(0f, -120f));
@@ -96,7 +97,7 @@ public static class GameCanvasBuilder
     {
         var bar = Rect(InGameUI.LEVEL_BAR, screen, TopLeft, new Vector2(220f, 64f), new Vector2(24f, -28f));
         Panel(bar, P.Panel, 32f);
-        Text(Rect("Text", bar.Transform).Stretch(12f, 2f, 12f, 2f), "LEVEL 1", 34f);
+        Text(Rect("Text", bar.Transform).Stretch(12f, 2f, 12f, 2f), "LEVEL 1", 34f).FitSize(34f);
     }
 
     private static void BuildTapToStart(Transform screen)

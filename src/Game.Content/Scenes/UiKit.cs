@@ -101,6 +101,15 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>Lets <paramref name="label"/> shrink to fit its box, never above <paramref name="size"/>.</summary>
+    public static Label FitSize(this Label label, float size)
+    {
+        label.AutoSize = true;
+        label.MaxFontSize = size;
+        label.MinFontSize = MathF.Min(size, 14f);
+        return label;
+    }
+
     public static Label Text(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 boxSize, Vector2 offset = default, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         Text(Rect(name, parent, anchor, boxSize, offset), text, size, alignment);
 

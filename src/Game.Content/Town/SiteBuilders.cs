@@ -186,7 +186,7 @@ public static class SiteBuilders
             Box(g.Transform, "RailFront", P.Scaffold, new(0f, plankY + 0.6f, -hz - 0.15f), new((hx * 2f) + 0.2f, 0.06f, 0.06f));
             Box(g.Transform, "PlankBack", P.Pallet, new(0f, plankY, hz), new((hx * 2f) + 0.2f, 0.07f, 0.4f));
             // A striped flag on the top corner marks the storey in progress.
-            Box(g.Transform, "Flag", Color.FromHex("#F2605A"), new(hx + 0.25f, top - 0.15f, -hz), new(0.45f, 0.28f, 0.03f));
+            Box(g.Transform, "Flag", P.Flag, new(hx + 0.25f, top - 0.15f, -hz), new(0.45f, 0.28f, 0.03f));
             g.SetActive(false);
             list.Add(g);
         }

@@ -7,9 +7,12 @@ namespace Qor.Tollan.Data;
 /// <summary>Get and set of the level, league, item scale and runner tutorial keys.</summary>
 public static class SaveKeys
 {
+    /// <summary>Far beyond any real play (a level per town visit or course run), and short enough for the level bar.</summary>
+    public const int MaxLevel = 999_999;
+
     public static int CurrentLevel
     {
-        get => PlayerPrefs.GetInt(SaveKeyNames.CurrentLevel, SaveKeyNames.CurrentLevelDefault);
+        get => SavedRange.GetInt(SaveKeyNames.CurrentLevel, SaveKeyNames.CurrentLevelDefault, 1, MaxLevel);
         set
         {
             PlayerPrefs.SetInt(SaveKeyNames.CurrentLevel, value);

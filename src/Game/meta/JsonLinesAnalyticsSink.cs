@@ -5,7 +5,7 @@ namespace Qor.Tollan.Analytics;
 
 /// <summary>
 /// Appends each event as one JSON line to analytics.jsonl in the data folder. The file is opened per event: events
-/// are rare, and a hard kill then loses nothing already sent.
+/// are rare, and a hard kill then loses nothing already sent. A failure reaches the caller, which drops the event.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
 {
@@ -31,7 +31,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
     public void Send(in AnalyticsEvent analyticsEvent)
     {
         var folder = DataFolder.Ensure();
-        using var stream = new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // Capped with one older copy, and never written through a link.
+        using var stream = CappedFile.OpenAppend(Path.Combine(folder, FileName), CappedFile.DefaultCap);
         using (var writer = new Utf8JsonWriter(stream))
         {
             Write(writer, analyticsEvent, _now());

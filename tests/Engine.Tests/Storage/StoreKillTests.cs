@@ -85,7 +85,7 @@ public sealed class StoreKillTests : IDisposable
 
     private RunResult RunAndKill(string child, TimeSpan delay)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildRun.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -155,16 +155,6 @@ public sealed class StoreKillTests : IDisposable
             .Single(a => a.Key == "StoreKillChild").Value;
         Assert.True(File.Exists(path), "kill child not built at " + path);
         return path!;
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-        return Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 
     private readonly record struct RunResult(int StartCounter, int DurableFrame, int LastReported);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using EngineInput = Stacktown.Engine.Input.Input;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Ui;
+using EngineInput = Stacktown.Engine.Input.Input;
 
 namespace Stacktown.Engine.Tests.Ui;
 

@@ -1,7 +1,7 @@
 using Qor.Tollan.Utilities;
-using Timer = Qor.Tollan.Utilities.Timer;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
+using Timer = Qor.Tollan.Utilities.Timer;
 
 namespace Stacktown.Game.Tests.Framework;
 

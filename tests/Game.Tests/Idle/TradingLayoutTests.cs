@@ -7,6 +7,7 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
+using Stacktown.Game.Content.Tuning;
 using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Idle;
@@ -88,7 +89,7 @@ public sealed class TradingLayoutTests : IDisposable
         player.Transform.Position = area.Transform.Position;
         Assert.True(_host.RunUntil(() => !area.GameObject.ActiveSelf, 10f));
 
-        Assert.Equal(TradingLayout.SteelFactoryPrice, PlayerPrefs.GetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId)));
+        Assert.Equal(FirstTownTuning.SteelMillPrice, PlayerPrefs.GetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId)));
         Assert.True(area._factoryObject!.ActiveSelf);
         var stall = All<SellSystem>().Single(s => s.Kind == CollectableType.Steel);
         Assert.True(stall.GameObject.ActiveInHierarchy);
@@ -100,7 +101,7 @@ public sealed class TradingLayoutTests : IDisposable
     public void A_new_game_finds_the_purses_full_once_and_the_bank_throwing_bills()
     {
         var purses = All<MoneyCollider>().Where(p => p.moneyStackId is 1 or 2).OrderBy(p => p.moneyStackId).ToList();
-        Assert.Equal([12, 8], purses.Select(p => p.Notes.Count));
+        Assert.Equal([FirstTownTuning.FountainPurseNotes, FirstTownTuning.GatePurseNotes], purses.Select(p => p.Notes.Count));
         _host.RunFor(1.1f);
         Assert.Equal(2, WorldMoney.Pickable.Count);
         Assert.NotNull(EngineObject.FindFirstObjectByType<PlayerMoneyDestination>());
@@ -110,6 +111,6 @@ public sealed class TradingLayoutTests : IDisposable
         _host.Dispose();
         _host = LoadTown();
         var again = All<MoneyCollider>().Where(p => p.moneyStackId is 1 or 2).OrderBy(p => p.moneyStackId).ToList();
-        Assert.Equal([0, 8], again.Select(p => p.Notes.Count));
+        Assert.Equal([0, FirstTownTuning.GatePurseNotes], again.Select(p => p.Notes.Count));
     }
 }

@@ -64,7 +64,7 @@ public sealed class TownGuideTests : IDisposable
         Assert.False(guide.arrow!.GameObject.ActiveSelf);
 
         Start();
-        Assert.Equal(TownGuide.MoneyHint, guide.Hint);
+        Assert.Equal(TownGuideBuilder.MoneyHint, guide.Hint);
         var purse = guide.purses.OrderBy(p => Vector3.Distance(p.Transform.Position, FirstOutdoorScene.PlayerStart)).First();
         Assert.Same(purse.targetTransform, guide.Target);
         Assert.True(guide.arrow.GameObject.ActiveSelf);
@@ -78,7 +78,7 @@ public sealed class TownGuideTests : IDisposable
 
         Teleport(house.purchasePad!.Position, 2f);
         Assert.Equal(0, house.controller!.StationLevel);
-        Assert.Equal(TownGuide.LogsHint, guide.Hint);
+        Assert.Equal(TownGuideBuilder.LogsHint, guide.Hint);
         Assert.Same(guide.tray!.Transform, guide.Target);
 
         // Beside the rack, then with a load on the back the pad is next.

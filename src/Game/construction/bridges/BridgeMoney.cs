@@ -84,7 +84,7 @@ public sealed class BridgeMoney : Component
     protected override void Start()
     {
         _playerMoneyDestination = FindFirstObjectByType<PlayerMoneyDestination>();
-        var saved = GetMoneyCount();
+        var saved = SavedRange.Clamp(SaveKeyNames.BridgeMoneyStack(bridgeMoneyStackId), GetMoneyCount(), 0, stackMaxSize);
         var spawner = ObjectSpawner.Instance;
         for (var i = 0; i < saved && spawner != null; i++)
         {

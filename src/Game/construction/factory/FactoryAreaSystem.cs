@@ -59,28 +59,10 @@ public sealed class FactoryAreaSystem : Component
     private float _spendWait;
 
     /// <summary>Money paid into the area so far ("Factory" + id).</summary>
-    public int GetPaid() => PlayerPrefs.GetInt(SaveKeyNames.Factory(_factoryId));
+    /// <summary>Paid so far, never less than nothing nor more than the price.</summary>
+    public int GetPaid() => SavedRange.Clamp(SaveKeyNames.Factory(_factoryId), PlayerPrefs.GetInt(SaveKeyNames.Factory(_factoryId)), 0, Math.Max(0, currentMoney));
 
     public void SetPaid(int value) => PlayerPrefs.SetInt(SaveKeyNames.Factory(_factoryId), value);
-
-    /// <summary>
-    /// The next payment step for balance <paramref name="balance"/> and remaining price <paramref name="remaining"/>:
-    /// with more than 100 in hand, 100 while more than 100 is left, else 10; with 11 to 100, 10 while more than 10
-    /// is left, else 1; with less, 1. A step of 10 is cut to 1 when less than 10 is left, so a price that is not a
-    /// multiple of 10 is met exactly instead of overpaid.
-    /// </summary>
-    public static int PaymentStep(int balance, int remaining)
-    {
-        if (balance >= 101)
-        {
-            return remaining > 100 ? 100 : remaining >= 10 ? 10 : 1;
-        }
-        if (balance >= 11)
-        {
-            return remaining > 10 ? 10 : 1;
-        }
-        return 1;
-    }
 
     protected override void Awake()
     {
@@ -99,25 +81,18 @@ public sealed class FactoryAreaSystem : Component
         {
             return;
         }
-        if (IsPlayerMoving() || GameEconomy.PlayerMoney <= 0)
-        {
-            _playerWait = 0f;
-            return;
-        }
-        var dt = Time.DeltaTime;
-        _playerWait += dt;
-        if (_playerWait < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref _playerWait, playerWaitTime, GameEconomy.PlayerMoney > 0))
         {
             return;
         }
-        _spendWait += dt;
+        _spendWait += Time.DeltaTime;
         if (_spendWait < spendInterval)
         {
             return;
         }
         HapticManager.Haptic(HapticType.LightImpact);
         var paid = GetPaid();
-        var step = PaymentStep(GameEconomy.PlayerMoney, currentMoney - paid);
+        var step = PaymentSteps.Tapered(GameEconomy.PlayerMoney, currentMoney - paid);
         SetPaid(paid + step);
         UIManager.Instance?.CurrencyUI?.SpendMoney(step, true);
         SoundEffects.Play(Sfx.MoneyDrainTick);
@@ -131,7 +106,7 @@ public sealed class FactoryAreaSystem : Component
 
     private void SetPresence(Collider other, bool inside)
     {
-        if (!isActive || Player.Instance is not { } player || !TriggerRecognition.IsPlayerBody(other, player.InstanceID))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -180,6 +155,4 @@ public sealed class FactoryAreaSystem : Component
         _runnerGeneratorObject?.SetActive(true);
         GameObject.SetActive(false);
     }
-
-    private static bool IsPlayerMoving() => Player.Instance?.IdleGame?.Movement?.CanPlayerMove ?? false;
 }

@@ -60,7 +60,7 @@ public sealed class TownsControlManager : Singleton<TownsControlManager>
         _ => 0,
     };
 
-    public int GetTotalCountCompletedBuildings() => PlayerPrefs.GetInt(SaveKeyNames.TotalCountCompletedBuildings);
+    public int GetTotalCountCompletedBuildings() => SavedRange.GetInt(SaveKeyNames.TotalCountCompletedBuildings, 0, 0, int.MaxValue);
 
     public void SetTotalCountCompletedBuildings(int value) => PlayerPrefs.SetInt(SaveKeyNames.TotalCountCompletedBuildings, value);
 

@@ -7,6 +7,8 @@ namespace _IdleTemplate.Scripts.GamePlay;
 /// <summary>
 /// A construction site's saved state: every key is its prefix followed by the site's id. Values are always read from
 /// and written to the store; only the key texts of the site's own id are kept, so per-frame reads allocate nothing.
+/// Every read is clamped to what the site can be in: level locked (-1) to complete (3); state 0 (waiting for
+/// payment) or 1 (building) on a floor, 0 when locked, 0 or 2 (complete) once complete; counts never negative.
 /// </summary>
 public sealed class BaseSaveSystem : Component
 {
@@ -25,8 +27,9 @@ public sealed class BaseSaveSystem : Component
 
     // ---- On an explicit id ----
 
-    public int GetConstructionStationLevel(int uniqueId) =>
-        PlayerPrefs.GetInt(SaveKeyNames.ConstructionsStationLevel(uniqueId), SaveKeyNames.ConstructionsStationLevelLocked);
+    public int GetConstructionStationLevel(int uniqueId) => ClampLevel(
+        SaveKeyNames.ConstructionsStationLevel(uniqueId),
+        PlayerPrefs.GetInt(SaveKeyNames.ConstructionsStationLevel(uniqueId), SaveKeyNames.ConstructionsStationLevelLocked));
 
     public void SetConstructionStationLevel(int uniqueId, int value) =>
         PlayerPrefs.SetInt(SaveKeyNames.ConstructionsStationLevel(uniqueId), value);
@@ -61,33 +64,68 @@ public sealed class BaseSaveSystem : Component
 
     // ---- On this site's own id ----
 
-    public int GetStationLevelValue() => PlayerPrefs.GetInt(Keys()._levelKey, SaveKeyNames.ConstructionsStationLevelLocked);
+    public int GetStationLevelValue() =>
+        ClampLevel(Keys()._levelKey, PlayerPrefs.GetInt(_levelKey, SaveKeyNames.ConstructionsStationLevelLocked));
 
     public void SetStationLevelValue(int value) => PlayerPrefs.SetInt(Keys()._levelKey, value);
 
-    public int GetMoneyConstructionCount() => PlayerPrefs.GetInt(Keys()._moneyKey);
+    public int GetMoneyConstructionCount() => SavedRange.Clamp(Keys()._moneyKey, PlayerPrefs.GetInt(_moneyKey), 0, int.MaxValue);
+
+    /// <summary>What has been paid towards <paramref name="price"/>: never more than the price itself.</summary>
+    public int GetPaidTowards(int price) =>
+        SavedRange.Clamp(Keys()._moneyKey, PlayerPrefs.GetInt(_moneyKey), 0, Math.Max(0, price));
 
     public void SetMoneyConstructionCount(int value) => PlayerPrefs.SetInt(Keys()._moneyKey, value);
 
-    public int GetCollectable(CollectableType type) => PlayerPrefs.GetInt(CollectableKey(type));
+    public int GetCollectable(CollectableType type) => SavedRange.Clamp(CollectableKey(type), PlayerPrefs.GetInt(CollectableKey(type)), 0, int.MaxValue);
 
     public void SetCollectable(int value, CollectableType type) => PlayerPrefs.SetInt(CollectableKey(type), value);
 
-    public int GetStationStateValue() => PlayerPrefs.GetInt(Keys()._stateKey);
+    public int GetStationStateValue()
+    {
+        var state = PlayerPrefs.GetInt(Keys()._stateKey);
+        var level = GetStationLevelValue();
+        if (level == BaseStationController.LockedLevel)
+        {
+            return SavedRange.Clamp(_stateKey, state, 0, 0);
+        }
+        if (level < BaseStationController.CompleteLevel)
+        {
+            return SavedRange.Clamp(_stateKey, state, 0, 1);
+        }
+        if (state is 0 or CompleteState)
+        {
+            return state;
+        }
+        // A complete site that claims to be building would finish its last floor a second time.
+        SavedRange.Corrected(_stateKey, state, CompleteState, "0 or 2 on a complete site");
+        return CompleteState;
+    }
 
     public void SetStationStateValue(int value) => PlayerPrefs.SetInt(Keys()._stateKey, value);
 
-    public int GetStationStateMoneyAreaValue() => PlayerPrefs.GetInt(Keys()._moneyAreaKey);
+    public int GetStationStateMoneyAreaValue() => SavedRange.Clamp(Keys()._moneyAreaKey, PlayerPrefs.GetInt(_moneyAreaKey), 0, 1);
 
     public void SetStationStateMoneyAreaValue(int value) => PlayerPrefs.SetInt(Keys()._moneyAreaKey, value);
 
-    public int GetStationNpcCount() => PlayerPrefs.GetInt(Keys()._npcCountKey, SaveKeyNames.StationNpcCountDefault);
+    /// <summary>Visitors the site sends: two to start and two more per floor, never more.</summary>
+    public int GetStationNpcCount() =>
+        SavedRange.Clamp(Keys()._npcCountKey, PlayerPrefs.GetInt(_npcCountKey, SaveKeyNames.StationNpcCountDefault), 0, MaxVisitors);
 
     public void SetStationNpcCount(int value) => PlayerPrefs.SetInt(Keys()._npcCountKey, value);
 
-    public int GetStationNpcState() => PlayerPrefs.GetInt(Keys()._npcStateKey);
+    public int GetStationNpcState() => SavedRange.Clamp(Keys()._npcStateKey, PlayerPrefs.GetInt(_npcStateKey), 0, 1);
 
     public void SetStationNpcState(int value) => PlayerPrefs.SetInt(Keys()._npcStateKey, value);
+
+    /// <summary>The state of a site whose last floor stands.</summary>
+    public const int CompleteState = 2;
+
+    /// <summary>The starting visitors plus two for each of the three floors.</summary>
+    public const int MaxVisitors = SaveKeyNames.StationNpcCountDefault + (2 * BaseStationController.CompleteLevel);
+
+    private static int ClampLevel(string key, int level) =>
+        SavedRange.Clamp(key, level, BaseStationController.LockedLevel, BaseStationController.CompleteLevel);
 
     private string CollectableKey(CollectableType type)
     {

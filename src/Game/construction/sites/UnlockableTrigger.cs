@@ -48,13 +48,6 @@ public sealed class UnlockableTrigger : Component
 
     private BaseSaveSystem? Save => _baseStationController?.baseSaveSystem;
 
-    /// <summary>
-    /// The step for a balance and what is left to pay: 100, 10 or 1, never more than either, so the last step
-    /// never overpays (a $40 plot bought with $150 in hand costs $40).
-    /// </summary>
-    public static int StepFor(int balance, int remaining) =>
-        balance >= 101 && remaining >= 100 ? 100 : balance >= 11 && remaining >= 10 ? 10 : 1;
-
     /// <summary>Zeroes both waits.</summary>
     public void ResetTimer()
     {
@@ -105,7 +98,7 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var price = _baseStationController.GetCurrentMoney();
-        var paid = Save?.GetMoneyConstructionCount() ?? 0;
+        var paid = Save?.GetPaidTowards(price) ?? 0;
         moneyText?.SetNumber(MoneyPrefix, price - paid);
         currentMoney = price;
         if (fillerImage != null)
@@ -116,7 +109,7 @@ public sealed class UnlockableTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -127,7 +120,7 @@ public sealed class UnlockableTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -150,13 +143,7 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var balance = GameEconomy.PlayerMoney;
-        if (StandStill.IsPlayerMoving() || balance <= 0 || site.StationLevel > 2)
-        {
-            playerWaitElapsedTime = 0f;
-            return;
-        }
-        playerWaitElapsedTime += Time.DeltaTime;
-        if (playerWaitElapsedTime < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref playerWaitElapsedTime, playerWaitTime, balance > 0 && site.StationLevel <= 2))
         {
             return;
         }
@@ -177,9 +164,9 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var price = site.GetCurrentMoney();
-        var step = StepFor(balance, Math.Max(1, price - save.GetMoneyConstructionCount()));
+        var step = PaymentSteps.Next(balance, price - save.GetPaidTowards(price));
         HapticManager.Haptic(HapticType.LightImpact);
-        var paid = save.GetMoneyConstructionCount() + step;
+        var paid = save.GetPaidTowards(price) + step;
         save.SetMoneyConstructionCount(paid);
         currency.SpendMoney(step, true);
         SoundEffects.Play(Sfx.MoneyDrainTick);
@@ -191,6 +178,6 @@ public sealed class UnlockableTrigger : Component
     private void ShowRemaining()
     {
         var price = _baseStationController?.GetCurrentMoney() ?? currentMoney;
-        moneyText?.SetNumber(MoneyPrefix, price - (Save?.GetMoneyConstructionCount() ?? 0));
+        moneyText?.SetNumber(MoneyPrefix, price - (Save?.GetPaidTowards(price) ?? 0));
     }
 }

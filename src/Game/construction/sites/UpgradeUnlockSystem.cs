@@ -48,24 +48,7 @@ public sealed class UpgradeUnlockSystem : Component
     private BaseSaveSystem? Save => _baseStationController?.baseSaveSystem;
 
     /// <summary>The floor's price less what has been paid so far.</summary>
-    public int Remaining => (_baseStationController?.GetCurrentMoney() ?? 0) - (Save?.GetMoneyConstructionCount() ?? 0);
-
-    /// <summary>
-    /// The step for a balance <paramref name="balance"/> and a remaining price <paramref name="remaining"/>: 100, 10
-    /// or 1, never more than is left to pay, so a floor costs exactly its price.
-    /// </summary>
-    public static int StepFor(int balance, int remaining)
-    {
-        if (balance >= 101)
-        {
-            return remaining >= 101 ? 100 : remaining >= 10 ? 10 : 1;
-        }
-        if (balance >= 11)
-        {
-            return remaining >= 11 ? 10 : 1;
-        }
-        return 1;
-    }
+    public int Remaining => _baseStationController?.GetCurrentMoney() is { } price ? price - (Save?.GetPaidTowards(price) ?? 0) : 0;
 
     /// <summary>The site waits for money: show what is left and the interface.</summary>
     public void Settings()
@@ -109,8 +92,8 @@ public sealed class UpgradeUnlockSystem : Component
             return;
         }
         var price = site.GetCurrentMoney();
-        var paid = save.GetMoneyConstructionCount();
-        var step = StepFor(balance, price - paid);
+        var paid = save.GetPaidTowards(price);
+        var step = PaymentSteps.Tapered(balance, price - paid);
         if (step == 100 || balance <= 100)
         {
             HapticManager.Haptic(HapticType.LightImpact);

@@ -23,6 +23,13 @@ public sealed class MachineSaveSystem : Component
     public int GetCollectableCount(CollectableType type, bool frontOrBackStack) =>
         PlayerPrefs.GetInt(Key(type, frontOrBackStack));
 
+    /// <summary>The saved count clamped to 0..<paramref name="max"/>, the most the pile can hold.</summary>
+    public int GetCollectableCount(CollectableType type, bool frontOrBackStack, int max)
+    {
+        var key = Key(type, frontOrBackStack);
+        return SavedRange.Clamp(key, PlayerPrefs.GetInt(key), 0, max);
+    }
+
     public void SetCollectable(int value, CollectableType type, bool frontOrBackStack) =>
         SetCollectableCount(type, frontOrBackStack, value);
 

@@ -125,7 +125,8 @@ public sealed class MoneyCollider : Component
     {
         _moneyCollider = false;
         _playerMoneyDestination = FindFirstObjectByType<PlayerMoneyDestination>();
-        var saved = GetMoneyCount();
+        // A pile never holds more than its capacity, whatever the save says.
+        var saved = SavedRange.Clamp(SaveKeyNames.MoneyStack(moneyStackId), GetMoneyCount(), 0, Math.Max(0, stackMaxSize));
         var spawner = ObjectSpawner.Instance;
         for (var i = 0; i < saved && spawner != null; i++)
         {

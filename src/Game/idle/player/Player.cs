@@ -92,7 +92,8 @@ public sealed class Player : Singleton<Player>
         }
     }
 
-    public int GetPlayerTownId() => PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId);
+    public int GetPlayerTownId() =>
+        SavedRange.GetInt(SaveKeyNames.PlayerTownId, (int)TownId.FirstTown, (int)TownId.FirstTown, (int)TownId.FourthTown);
 
     public void SetPlayerTownId(int value) => PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, value);
 

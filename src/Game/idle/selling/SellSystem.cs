@@ -117,7 +117,7 @@ public sealed class SellSystem : Component
 
     protected override void Update()
     {
-        if (!isActive || !isPlayerInside || IsPlayerMoving())
+        if (!isActive || !isPlayerInside || StandStill.IsPlayerMoving())
         {
             return;
         }
@@ -132,7 +132,7 @@ public sealed class SellSystem : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isActive || !IsPlayerBody(other) || !other.GameObject.TryGetComponent<PlayerTriggerHandle>(out var handle))
+        if (!StandStill.IsPlayerAt(isActive, other) || !other.GameObject.TryGetComponent<PlayerTriggerHandle>(out var handle))
         {
             return;
         }
@@ -144,7 +144,7 @@ public sealed class SellSystem : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isActive || !isPlayerInside || !IsPlayerBody(other))
+        if (!isActive || !isPlayerInside || !StandStill.IsPlayerBody(other))
         {
             return;
         }
@@ -170,9 +170,4 @@ public sealed class SellSystem : Component
         ReleaseCamera();
         BuyAndSellUiSystem.Instance?.ClosedUI();
     }
-
-    private static bool IsPlayerBody(Collider other) =>
-        Player.Instance is { } player && TriggerRecognition.IsPlayerBody(other, player.InstanceID);
-
-    private static bool IsPlayerMoving() => Player.Instance?.IdleGame?.Movement?.CanPlayerMove ?? false;
 }

@@ -49,6 +49,13 @@ public sealed class MachineStack : Component
     [Designer]
     public int stackMaxSize = 50;
 
+    /// <summary>
+    /// Most items an input pile is rebuilt with at start (saved count plus runner deliveries). Far above what play
+    /// piles up, so it only stops an edited save from building a pile without end.
+    /// </summary>
+    [Designer]
+    public int rebuildMaxSize = 200;
+
     /// <summary>MAX indicator of a full front pile.</summary>
     [Designer]
     public GameObject? _maxUi;
@@ -89,6 +96,8 @@ public sealed class MachineStack : Component
 
     protected override void Start()
     {
+        // A front pile holds its capacity, a back pile what it may be rebuilt with; the rest would be made to be thrown away.
+        totalCount = Math.Min(totalCount, RebuildLimit);
         if (totalCount < 1)
         {
             return;
@@ -179,7 +188,7 @@ public sealed class MachineStack : Component
     {
         if (count > 0)
         {
-            totalCount += count;
+            totalCount = (int)Math.Min((long)totalCount + count, int.MaxValue);
         }
     }
 
@@ -248,7 +257,9 @@ public sealed class MachineStack : Component
         return frontStack ? name : "Runner" + name;
     }
 
-    private int SavedCount() => SaveSystem is { } save ? save.GetCollectableCount(MachineKind, frontStack) : 0;
+    private int RebuildLimit => Math.Max(0, frontStack ? stackMaxSize : rebuildMaxSize);
+
+    private int SavedCount() => SaveSystem is { } save ? save.GetCollectableCount(MachineKind, frontStack, RebuildLimit) : 0;
 
     private void Save() => SaveSystem?.SetCollectableCount(MachineKind, frontStack, _itemCount);
 

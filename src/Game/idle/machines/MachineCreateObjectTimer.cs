@@ -1,7 +1,7 @@
 using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
 
-namespace Stacktown.Game.Content.Town;
+namespace _IdleTemplate.Scripts.GamePlay;
 
 /// <summary>Scene binding that asks a machine for a batch at a steady pace (the steel mill makes nothing by itself).</summary>
 public sealed class MachineCreateObjectTimer : Component

@@ -1,7 +1,7 @@
 using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
 
-namespace Stacktown.Game.Content.Town;
+namespace _IdleTemplate.Scripts.GamePlay;
 
 /// <summary>
 /// Presses a tray's refill button once as the town starts, so the rack by the start is stocked when a player

@@ -3,7 +3,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Animation;
 using Stacktown.Engine.Maths;
 
-namespace Stacktown.Game.Content.Characters;
+namespace _Main.Scripts.GamePlay;
 
 /// <summary>
 /// A procedural walk for a figure built from primitives: legs and arms swing in opposition, the body bobs and

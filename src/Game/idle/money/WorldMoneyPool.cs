@@ -2,7 +2,7 @@ using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 
-namespace Stacktown.Game.Content.Town;
+namespace _IdleTemplate.Scripts.GamePlay;
 
 /// <summary>
 /// Scene binding that gives the scene's pooler its "WorldMoney" pool once every object is awake, whichever part of
@@ -14,7 +14,7 @@ public sealed class WorldMoneyPool : Component
     public GameObject? template;
 
     [Designer]
-    public int size = MoneyTemplates.WorldMoneyPoolSize;
+    public int size = 120;
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Economy;
@@ -6,7 +7,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Maths;
 using Stacktown.Engine.Ui;
 
-namespace Stacktown.Game.Content.Town;
+namespace _IdleTemplate.Scripts.GamePlay;
 
 /// <summary>
 /// Shows a new player the next thing to do until the first sites stand: an arrow bobbing over the place, a
@@ -16,31 +17,6 @@ namespace Stacktown.Game.Content.Town;
 /// </summary>
 public sealed class TownGuide : Component
 {
-    private const float ThinkInterval = 0.2f;
-    private const float PointerDistance = 1.4f;
-    private const float PointerShownBeyond = 4.5f;
-    private const float BobHeight = 0.3f;
-    private const float BobSpeed = 3.5f;
-    private const float SpinSpeed = 90f;
-
-    /// <summary>This many spare items of one kind on top of the pile are worth selling to make room.</summary>
-    private const int SpareToSell = 3;
-
-    /// <summary>Seconds in which items bought at a stall reach the machine's piles.</summary>
-    private const float BoughtItemsArriveWithin = 4f;
-
-    private const float HintPadding = 56f;
-
-    private const float ArrivedDistance = 1.5f;
-
-    // Over a site's pads the arrow hangs just above the price tag (1.5 to 2.5 m) or the materials panel (to 4 m).
-    private const float PlotArrowHeight = 3.1f;
-    private const float PadArrowHeight = 4.5f;
-
-    // Over a stall's pad: under the price board that hangs over the counter behind it.
-    private const float StallArrowHeight = 2.3f;
-    private const float StallArrowNearer = 0.5f;
-
     /// <summary>The sites to guide through, in order; the guide ends when the first <see cref="guidedSites"/> stand.</summary>
     [Designer]
     public List<GuideSite> sites = [];
@@ -86,6 +62,125 @@ public sealed class TownGuide : Component
     [Designer]
     public RectTransform? hintPanel;
 
+    /// <summary>Seconds between looks at the town's state.</summary>
+    [Designer]
+    public float thinkInterval = 0.2f;
+
+    /// <summary>How far ahead of the player the chevron lies.</summary>
+    [Designer]
+    public float pointerDistance = 1.4f;
+
+    /// <summary>The chevron shows only while the place is further than this.</summary>
+    [Designer]
+    public float pointerShownBeyond = 4.5f;
+
+    [Designer]
+    public float bobHeight = 0.3f;
+
+    [Designer]
+    public float bobSpeed = 3.5f;
+
+    /// <summary>Degrees a second the arrow turns.</summary>
+    [Designer]
+    public float spinSpeed = 90f;
+
+    /// <summary>This many spare items of one kind on top of the pile are worth selling to make room.</summary>
+    [Designer]
+    public int spareToSell = 3;
+
+    /// <summary>Seconds in which items bought at a stall reach the machine's piles.</summary>
+    [Designer]
+    public float boughtItemsArriveWithin = 4f;
+
+    /// <summary>Room left and right of the hint's text on its pill.</summary>
+    [Designer]
+    public float hintPadding = 56f;
+
+    /// <summary>Nearer than this the player is at the place, and the arrow hides.</summary>
+    [Designer]
+    public float arrivedDistance = 1.5f;
+
+    /// <summary>Within this distance (squared, on the ground) the player counts as at a plot.</summary>
+    [Designer]
+    public float nearPlotDistanceSquared = 2.5f;
+
+    /// <summary>The arrow's height over a locked plot or a finished floor's pad (above the price tag).</summary>
+    [Designer]
+    public float plotArrowHeight = 3.1f;
+
+    /// <summary>The arrow's height over a delivery pad (above the materials panel).</summary>
+    [Designer]
+    public float padArrowHeight = 4.5f;
+
+    /// <summary>The arrow's height over a stall's pad, under the price board behind it.</summary>
+    [Designer]
+    public float stallArrowHeight = 2.3f;
+
+    /// <summary>How far towards the camera of a stall the arrow hangs.</summary>
+    [Designer]
+    public float stallArrowNearer = 0.5f;
+
+    [Designer]
+    public float rackArrowHeight = 2.6f;
+
+    [Designer]
+    public float refillArrowHeight = 3.4f;
+
+    [Designer]
+    public float steelMillArrowHeight = 3.6f;
+
+    [Designer]
+    public float outputArrowHeight = 3f;
+
+    [Designer]
+    public float moneyArrowHeight = 2.4f;
+
+    /// <summary>What each resource is called in the hints, by <see cref="CollectableType"/> number.</summary>
+    [Designer]
+    public List<string> kindNames = [];
+
+    /// <summary>What each resource's machine is called in the hints, by <see cref="CollectableType"/> number.</summary>
+    [Designer]
+    public List<string> machineNames = [];
+
+    [Designer]
+    public string moneyHint = string.Empty;
+
+    [Designer]
+    public string logsHint = string.Empty;
+
+    [Designer]
+    public string refillHint = string.Empty;
+
+    [Designer]
+    public string floorHint = string.Empty;
+
+    [Designer]
+    public string steelMillHint = string.Empty;
+
+    /// <summary>Hints about one resource: {0} is what it is called, {1} what its machine is called.</summary>
+    [Designer]
+    public string buyHint = string.Empty;
+
+    [Designer]
+    public string takeHint = string.Empty;
+
+    [Designer]
+    public string tapBuyHint = string.Empty;
+
+    [Designer]
+    public string sellHint = string.Empty;
+
+    [Designer]
+    public string tapSellHint = string.Empty;
+
+    /// <summary>Hints about one site: {0} is the site's name.</summary>
+    [Designer]
+    public string purchaseHint = string.Empty;
+
+    [Designer]
+    public string buildHint = string.Empty;
+
     private readonly Dictionary<CollectableType, string> _buyHints = [];
     private readonly Dictionary<CollectableType, string> _takeHints = [];
     private readonly Dictionary<CollectableType, string> _tapBuyHints = [];
@@ -105,11 +200,6 @@ public sealed class TownGuide : Component
     private CollectableType _boughtKind = CollectableType.Null;
     private float _boughtUntil;
 
-    public const string MoneyHint = "Collect money";
-    public const string LogsHint = "Take logs from the rack";
-    public const string RefillHint = "Tap +10 for more logs";
-    public const string FloorHint = "Stand on the pad to pay for the next floor";
-    public const string SteelMillHint = "Buy the steel mill";
 
     /// <summary>Where the guide points now, if anywhere.</summary>
     public Transform? Target => _target;
@@ -118,24 +208,10 @@ public sealed class TownGuide : Component
     public string Hint => _text;
 
     /// <summary>What a resource is called in the hints.</summary>
-    public static string KindName(CollectableType kind) => kind switch
-    {
-        CollectableType.Wood => "logs",
-        CollectableType.Brick => "bricks",
-        CollectableType.Glass => "glass",
-        CollectableType.Concreate => "concrete",
-        _ => "steel",
-    };
+    public string KindName(CollectableType kind) => NameOf(kindNames, kind);
 
     /// <summary>What the machine of a resource is called in the hints.</summary>
-    public static string MachineName(CollectableType kind) => kind switch
-    {
-        CollectableType.Wood => "sawmill",
-        CollectableType.Brick => "brick press",
-        CollectableType.Glass => "glass kiln",
-        CollectableType.Concreate => "concrete mixer",
-        _ => "steel mill",
-    };
+    public string MachineName(CollectableType kind) => NameOf(machineNames, kind);
 
     /// <summary>Works out the step at once (the scene and tests call it; the guide also thinks five times a second).</summary>
     public void Think()
@@ -163,7 +239,7 @@ public sealed class TownGuide : Component
             var left = controller.GetCurrentMoney() - (controller.baseSaveSystem?.GetMoneyConstructionCount() ?? 0);
             if (money >= left || (money > 0 && IsNear(player.Transform, site.purchasePad)))
             {
-                Point(site.purchasePad, PlotArrowHeight, _purchaseHints[index]);
+                Point(site.purchasePad, plotArrowHeight, _purchaseHints[index]);
             }
             else
             {
@@ -178,7 +254,7 @@ public sealed class TownGuide : Component
             // The floor stands: the next one waits for its price on the same pad.
             if (money > 0)
             {
-                Point(site.deliveryPad, PlotArrowHeight, FloorHint);
+                Point(site.deliveryPad, plotArrowHeight, floorHint);
             }
             else
             {
@@ -188,7 +264,7 @@ public sealed class TownGuide : Component
         }
         if (stack != null && Carries(stack, floor))
         {
-            Point(site.deliveryPad, PadArrowHeight, _buildHints[index]);
+            Point(site.deliveryPad, padArrowHeight, _buildHints[index]);
             return;
         }
         if (stack != null && SpareOnTop(stack, floor, out var spare))
@@ -202,7 +278,7 @@ public sealed class TownGuide : Component
             }
             else
             {
-                Point(NearestStall(player.Transform.Position), StallArrowHeight, _sellHints[spare], StallArrowNearer);
+                Point(NearestStall(player.Transform.Position), stallArrowHeight, _sellHints[spare], stallArrowNearer);
             }
             return;
         }
@@ -213,25 +289,34 @@ public sealed class TownGuide : Component
     {
         foreach (var kind in new[] { CollectableType.Wood, CollectableType.Brick, CollectableType.Glass, CollectableType.Concreate, CollectableType.Steel })
         {
-            _buyHints[kind] = "Stand at the " + KindName(kind) + " stall to buy " + KindName(kind);
-            _takeHints[kind] = "Take the " + KindName(kind) + " from the " + MachineName(kind);
-            _tapBuyHints[kind] = "Tap BUY: the " + MachineName(kind) + " makes " + KindName(kind);
-            _sellHints[kind] = "Make room: sell the spare " + KindName(kind) + " at a stall";
-            _tapSellHints[kind] = "Tap SELL to sell the spare " + KindName(kind);
+            _buyHints[kind] = Fill(buyHint, kind);
+            _takeHints[kind] = Fill(takeHint, kind);
+            _tapBuyHints[kind] = Fill(tapBuyHint, kind);
+            _sellHints[kind] = Fill(sellHint, kind);
+            _tapSellHints[kind] = Fill(tapSellHint, kind);
         }
         foreach (var site in sites)
         {
-            _purchaseHints.Add("Stand on the " + site.name + " plot to buy it");
-            _buildHints.Add("Stand on the " + site.name + "'s pad to build it");
+            _purchaseHints.Add(string.Format(CultureInfo.InvariantCulture, purchaseHint, site.name));
+            _buildHints.Add(string.Format(CultureInfo.InvariantCulture, buildHint, site.name));
         }
         Show(false);
+    }
+
+    private string Fill(string format, CollectableType kind) =>
+        string.Format(CultureInfo.InvariantCulture, format, KindName(kind), MachineName(kind));
+
+    private static string NameOf(List<string> names, CollectableType kind)
+    {
+        var i = (int)kind;
+        return i >= 0 && i < names.Count ? names[i] : kind.ToString();
     }
 
     protected override void Update()
     {
         if (Time.UnscaledTime >= _nextThink)
         {
-            _nextThink = Time.UnscaledTime + ThinkInterval;
+            _nextThink = Time.UnscaledTime + thinkInterval;
             Think();
             // With the trade panel up the arrow would only clutter it; the line still says what comes next.
             if (BuyAndSellUiSystem.Instance is { OpenPoint: not null } && !_aboutPanel)
@@ -256,7 +341,7 @@ public sealed class TownGuide : Component
             hintPanel.GameObject.SetActive(shown);
             if (shown)
             {
-                hintPanel.SizeDelta = new Vector2(hint.PreferredSize.X + HintPadding, hintPanel.SizeDelta.Y);
+                hintPanel.SizeDelta = new Vector2(hint.PreferredSize.X + hintPadding, hintPanel.SizeDelta.Y);
             }
         }
     }
@@ -283,18 +368,18 @@ public sealed class TownGuide : Component
         {
             if (tray.Items.Count > 0)
             {
-                Point(tray.Transform, 2.6f, LogsHint);
+                Point(tray.Transform, rackArrowHeight, logsHint);
             }
             else
             {
-                Point(trayButton, 3.4f, RefillHint);
+                Point(trayButton, refillArrowHeight, refillHint);
             }
             return;
         }
         var output = Output(kind);
         if (output != null && !output.GameObject.ActiveInHierarchy && steelFactory != null && steelFactory.GameObject.ActiveInHierarchy)
         {
-            Point(steelFactory.Transform, 3.6f, SteelMillHint);
+            Point(steelFactory.Transform, steelMillArrowHeight, steelMillHint);
             return;
         }
         var pile = output?._machineStack;
@@ -313,7 +398,7 @@ public sealed class TownGuide : Component
             if (_visitStall != null && _visitStartMoney > money)
             {
                 _boughtKind = _visitStall.Kind;
-                _boughtUntil = Time.UnscaledTime + BoughtItemsArriveWithin;
+                _boughtUntil = Time.UnscaledTime + boughtItemsArriveWithin;
             }
             // A new visit: what was already coming, and the money, as the panel opened.
             _visitStall = open;
@@ -337,7 +422,7 @@ public sealed class TownGuide : Component
         var onTheWay = bought > 0 || (_boughtKind == kind && Time.UnscaledTime < _boughtUntil);
         if (output != null && pile != null && (coming > 0 || onTheWay || machine?._backStack == null))
         {
-            Point(output.Transform, 3f, _takeHints[kind]);
+            Point(output.Transform, outputArrowHeight, _takeHints[kind]);
             return;
         }
         if (stall == null)
@@ -346,7 +431,7 @@ public sealed class TownGuide : Component
         }
         if (money >= price)
         {
-            Point(stall.Transform, StallArrowHeight, _buyHints[kind], StallArrowNearer);
+            Point(stall.Transform, stallArrowHeight, _buyHints[kind], stallArrowNearer);
         }
         else
         {
@@ -371,7 +456,7 @@ public sealed class TownGuide : Component
         {
             best = bankLawn;
         }
-        Point(best, 2.4f, MoneyHint);
+        Point(best, moneyArrowHeight, moneyHint);
 
         void Consider(MoneyCollider? pile)
         {
@@ -390,14 +475,14 @@ public sealed class TownGuide : Component
     }
 
     /// <summary>The kind on top of the pile is one the floor does not take, and there is enough of it (or the back is full) to be worth selling.</summary>
-    private static bool SpareOnTop(PlayerStack stack, CollectableDestinationParent floor, out CollectableType kind)
+    private bool SpareOnTop(PlayerStack stack, CollectableDestinationParent floor, out CollectableType kind)
     {
         kind = stack.GetCollectableType();
         if (kind == CollectableType.Null || floor.FreeCount(kind) > 0 || !stack.StackList.TryGetValue(kind, out var items))
         {
             return false;
         }
-        return items.Count >= SpareToSell || stack.totalCount >= PlayerStack.Capacity;
+        return items.Count >= spareToSell || stack.totalCount >= PlayerStack.Capacity;
     }
 
     private static bool Carries(PlayerStack stack, CollectableDestinationParent floor)
@@ -468,8 +553,8 @@ public sealed class TownGuide : Component
         return best;
     }
 
-    private static bool IsNear(Transform player, Transform? place) =>
-        place != null && Vector3.DistanceSquared(player.Position with { Y = 0f }, place.Position with { Y = 0f }) < 2.5f;
+    private bool IsNear(Transform player, Transform? place) =>
+        place != null && Vector3.DistanceSquared(player.Position with { Y = 0f }, place.Position with { Y = 0f }) < nearPlotDistanceSquared;
 
     /// <param name="nearer">How far towards the camera (south) of the place the arrow hangs, to clear a panel above it.</param>
     private void Point(Transform? target, float height, string text, float nearer = 0f)
@@ -492,7 +577,7 @@ public sealed class TownGuide : Component
         var here = player.Transform.Position - target.Position;
         here.Y = 0f;
         // Standing at the place: the arrow would only hide it (and the close-up camera of a site or stall).
-        var arrived = here.LengthSquared() < ArrivedDistance * ArrivedDistance;
+        var arrived = here.LengthSquared() < arrivedDistance * arrivedDistance;
         Show(!arrived);
         if (arrived)
         {
@@ -502,8 +587,8 @@ public sealed class TownGuide : Component
         if (arrow != null)
         {
             var p = target.Position;
-            arrow.Position = new Vector3(p.X, _targetHeight + (BobHeight * MathF.Sin(t * BobSpeed)), p.Z - _targetNearer);
-            arrow.Rotation = QuaternionMath.Euler(0f, t * SpinSpeed % 360f, 0f);
+            arrow.Position = new Vector3(p.X, _targetHeight + (bobHeight * MathF.Sin(t * bobSpeed)), p.Z - _targetNearer);
+            arrow.Rotation = QuaternionMath.Euler(0f, t * spinSpeed % 360f, 0f);
         }
         if (pointer != null)
         {
@@ -511,7 +596,7 @@ public sealed class TownGuide : Component
             var to = target.Position - at;
             to.Y = 0f;
             var distance = to.Length();
-            var shown = distance > PointerShownBeyond;
+            var shown = distance > pointerShownBeyond;
             if (pointer.GameObject.ActiveSelf != shown)
             {
                 pointer.GameObject.SetActive(shown);
@@ -519,7 +604,7 @@ public sealed class TownGuide : Component
             if (shown)
             {
                 var dir = to / distance;
-                pointer.SetPositionAndRotation(at with { Y = 0.06f } + (dir * PointerDistance), QuaternionMath.LookRotation(dir));
+                pointer.SetPositionAndRotation(at with { Y = 0.06f } + (dir * pointerDistance), QuaternionMath.LookRotation(dir));
             }
         }
     }

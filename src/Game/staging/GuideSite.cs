@@ -1,7 +1,7 @@
 using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
 
-namespace Stacktown.Game.Content.Town;
+namespace _IdleTemplate.Scripts.GamePlay;
 
 /// <summary>One construction site as the town guide sees it: its state, where it is bought and where it is built.</summary>
 [Serializable]

@@ -2,7 +2,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Cameras;
 using Stacktown.Engine.Rendering;
 
-namespace Stacktown.Game.Content.Scenes;
+namespace _IdleTemplate.Scripts.GamePlay;
 
 /// <summary>
 /// Widens a virtual camera's (vertical) field of view on tall screens, so a portrait phone still sees about as much
