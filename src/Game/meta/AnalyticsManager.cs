@@ -48,6 +48,18 @@ public sealed class AnalyticsManager : Component
     public static void MachineUnlockEvent(int machineId) =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"machine_module_{machineId}_unlocked"), -1, null));
 
+    /// <summary>A bridge's price has been paid in full.</summary>
+    public static void BridgeUnlockEvent(int bridgeId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"{bridgeId}_unlocked"), -1, null));
+
+    /// <summary>A bridge has been built.</summary>
+    public static void BridgeCompleteEvent(int bridgeId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"{bridgeId}_completed"), -1, null));
+
+    /// <summary>An upgrade is bought; <paramref name="upgradeType"/> is "Capacity" or "Income", <paramref name="level"/> the new level.</summary>
+    public static void UpgradeEvent(string upgradeType, int level) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"{upgradeType}_upgraded_level_{level}"), -1, null));
+
     private static void Send(in AnalyticsEvent analyticsEvent)
     {
         try

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Qor.Tollan;
-using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
@@ -143,22 +142,7 @@ public sealed class MoneyCollider : Component
 
     private IEnumerator Stream()
     {
-        while (_stackList.Count > 0)
-        {
-            var note = _stackList[0];
-            _stackList.RemoveAt(0);
-            SetMoneyCount(_stackList.Count);
-            var destination = Destination();
-            if (IsAlive(note))
-            {
-                note.PlayerMove(destination);
-            }
-            UIManager.Instance?.CurrencyUI?.AddMoney(MoneyPerNote, destination.Position, false);
-            SetItemsPosition();
-            HapticManager.Haptic(HapticType.SoftImpact);
-            SoundEffects.Play(Sfx.Coin);
-            yield return BetterWaitForSeconds.Wait(StreamWait);
-        }
+        yield return NotePayout.Run(_stackList, SetMoneyCount, MoneyPerNote, Destination, SetItemsPosition, StreamWait);
         _moneyCollider = false;
     }
 
