@@ -9,7 +9,7 @@ namespace Stacktown.Engine.Raylib;
 
 /// <summary>
 /// The window: runs the engine's frames on a real clock, draws the scene through the main camera over the sky, then
-/// the overlays and notices, and quits cleanly on Escape, on closing the window or when asked.
+/// the overlays and notices, and quits cleanly on closing the window or when asked (the pause menu's quit).
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -22,6 +22,8 @@ public sealed class RaylibHost : IDisposable
     private OverlayContext? _overlayContext;
     private bool _quitRequested;
     private bool _overlaysDirty;
+    private RaylibSoundOutput? _sound;
+    private WindowSettings? _window;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -129,7 +131,12 @@ public sealed class RaylibHost : IDisposable
         }
         RL.SetWindowMinSize(320, 240);
         RL.SetTargetFPS(_options.TargetFps);
-        RL.SetExitKey(KeyboardKey.Escape);
+        // Escape opens the pause menu; only the window's close button quits at once.
+        RL.SetExitKey(KeyboardKey.Null);
+        Hosting.Application.QuitHandler = RequestQuit;
+        _sound = RaylibSoundOutput.Install();
+        _window = new WindowSettings(_options.SizeGiven);
+        Settings.UserSettings.AntiAliasingInEffect = _options.Msaa;
         EngineSystems.Install();
         _renderer = new SceneRenderer();
         _text = new TextRenderer();
@@ -150,8 +157,10 @@ public sealed class RaylibHost : IDisposable
         {
             _frameTimes.Capacity = 4096;
         }
+        _window!.Start();
         while (true)
         {
+            _window.Update();
             var now = clock.Now;
             var lastFrame = _quitRequested || RL.WindowShouldClose()
                 || (_options.QuitAfterSeconds is { } limit && now >= limit);
@@ -321,6 +330,9 @@ public sealed class RaylibHost : IDisposable
     {
         _text?.Dispose();
         _renderer?.Dispose();
+        _sound?.Dispose();
+        _sound = null;
+        Hosting.Application.QuitHandler = null;
         _text = null;
         _renderer = null;
         if (RL.IsWindowReady())

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _IdleTemplate.Scripts.Npc;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.Utilities;
@@ -278,6 +279,7 @@ public sealed class UpgradeBuildSystem : Component
         }
         StationSettings(value);
         _relatedToTheUiSystem?.SetActive(false);
+        SoundEffects.Play(value == 2 ? Sfx.SiteComplete : Sfx.FloorComplete);
         return value == 2;
     }
 
