@@ -78,12 +78,12 @@ public static class WorkerLayout
     /// <summary>The hire panel at the bottom of the game screen: what a hire costs and the button that pays it.</summary>
     public static NpcUiSystem HirePanel(Transform canvas)
     {
-        var root = UiKit.Rect("HirePanel", canvas, UiKit.BottomCenter, new Vector2(420f, 180f), new Vector2(0f, 170f));
+        var root = UiKit.Rect("HirePanel", canvas, UiKit.BottomCenter, new Vector2(400f, 230f), new Vector2(0f, 40f));
         var content = UiKit.Stretched("Content", root.Transform);
         UiKit.Panel(content, UiPalette.Panel, 30f, raycast: true);
-        UiKit.Text("Title", content.Transform, "Hire a worker", 30f, UiKit.TopCenter, new Vector2(400f, 44f), new Vector2(0f, -30f));
-        var price = UiKit.Text("Price", content.Transform, "$0", 46f, UiKit.Center, new Vector2(300f, 56f), new Vector2(0f, 6f));
-        var button = UiKit.Button("HireButton", content.Transform, "HIRE", UiPalette.Green, UiKit.BottomCenter, new Vector2(220f, 60f), new Vector2(0f, 42f));
+        UiKit.Text("Title", content.Transform, "Hire a worker", 30f, UiKit.TopCenter, new Vector2(380f, 44f), new Vector2(0f, -32f));
+        var price = UiKit.Text("Price", content.Transform, "$0", 46f, UiKit.Center, new Vector2(300f, 56f), new Vector2(0f, 14f));
+        var button = UiKit.Button("HireButton", content.Transform, "HIRE", UiPalette.Green, UiKit.BottomCenter, new Vector2(200f, 56f), new Vector2(0f, 44f));
         button.TargetGraphic = button.GetComponent<Image>();
         return root.GameObject.AddComponent<NpcUiSystem>(p =>
         {
@@ -143,12 +143,12 @@ public static class WorkerLayout
         var frame = machine.Root.Transform;
         var yaw = frame.EulerAngles.Y;
         var kind = machine.State.machineCollectableType;
-        var spot = RunnerSpotGate(frame, kind, new Vector3(-4.6f, 0f, -3.4f));
+        var spot = RunnerSpotGate(frame, kind, new Vector3(-2.2f, 0f, -2.9f));
         var deliver = new GameObject("HandDrop", frame).Transform;
         deliver.Position = machine.InputZone != null ? machine.InputZone.Position + new Vector3(0f, 0f, 1.6f) : frame.TransformPoint(new Vector3(-2.4f, 0f, 2.2f));
 
-        var zone = ZoneRoot(frame, "HandZone", frame.TransformPoint(new Vector3(-4.4f, 0f, 3.3f)), yaw, HandZoneEdge, UiIcons.Hand, out var ring);
-        var rig = WorkerTemplates.Worker(zone.Transform, "MachineHand", builder: false, frame.TransformPoint(new Vector3(-6.2f, 0f, 3.3f)), yaw + 180f, T.WorkerWalkSpeed);
+        var zone = ZoneRoot(frame, "HandZone", frame.TransformPoint(new Vector3(-2.6f, 0f, 4.5f)), yaw, HandZoneEdge, UiIcons.Hand, out var ring);
+        var rig = WorkerTemplates.Worker(zone.Transform, "MachineHand", builder: false, frame.TransformPoint(new Vector3(-4.4f, 0f, 4.5f)), yaw + 180f, T.WorkerWalkSpeed);
         var id = machine.Save.machineId;
         var hand = rig.Root.AddComponent<MachineNpcController>(m =>
         {

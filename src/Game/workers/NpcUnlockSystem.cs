@@ -194,7 +194,6 @@ public sealed class NpcUnlockSystem : Component
     {
         colliderParent = Transform.Find(ColliderChildName)?.GameObject;
         colliderParent?.SetActive(false);
-        _npcUiSystem = FindFirstObjectByType<NpcUiSystem>();
     }
 
     protected override void OnEnable()
@@ -255,10 +254,10 @@ public sealed class NpcUnlockSystem : Component
         }
         isPlayerInside = false;
         cameraTrigger = false;
-        if (_npcUiSystem != null)
+        if (Panel is { } panel)
         {
-            _npcUiSystem.ClickBoolChanged();
-            _npcUiSystem.ClosedUI();
+            panel.ClickBoolChanged();
+            panel.ClosedUI();
         }
         if (fillImage != null)
         {
@@ -296,7 +295,7 @@ public sealed class NpcUnlockSystem : Component
         }
         if (moneySpendWaitTime >= spendInterval)
         {
-            _npcUiSystem?.OpenUI(this, GetUnlockMoneyNpc());
+            Panel?.OpenUI(this, GetUnlockMoneyNpc());
         }
     }
 
@@ -326,12 +325,15 @@ public sealed class NpcUnlockSystem : Component
 
     private void ClosePanel()
     {
-        if (_npcUiSystem != null && _npcUiSystem.IsOpenFor(this))
+        if (Panel is { } panel && panel.IsOpenFor(this))
         {
-            _npcUiSystem.ClickBoolChanged();
-            _npcUiSystem.ClosedUI();
+            panel.ClickBoolChanged();
+            panel.ClosedUI();
         }
     }
+
+    // Looked up on first use: the screen's panel may wake after the zones.
+    private NpcUiSystem? Panel => _npcUiSystem != null && !_npcUiSystem.IsDestroyed ? _npcUiSystem : _npcUiSystem = FindFirstObjectByType<NpcUiSystem>();
 
     private string PriceKey => _priceKey ??= SaveKeyNames.NpcUnlockMoney(npcType, npcId);
 
