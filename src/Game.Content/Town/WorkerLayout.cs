@@ -38,6 +38,9 @@ public static class WorkerLayout
     public const float ZoneHeight = 2.5f;
     public const float TagHeight = 2.1f;
 
+    /// <summary>Sites whose builder zone stands in front of the pad, because a bush or tree takes the place beside it.</summary>
+    public static readonly int[] InFront = [3];
+
     /// <summary>Town bounds the grid covers (inside the hedge).</summary>
     public static readonly Vector3 NavMin = new(-31f, 0f, -23f);
     public static readonly Vector3 NavMax = new(31f, 0f, 38.5f);
@@ -104,6 +107,12 @@ public static class WorkerLayout
         var padLocal = frame.InverseTransformPoint(pad.Position);
         var zoneLocal = padLocal + new Vector3(side * 2.7f, 0f, 0f);
         var startLocal = zoneLocal + new Vector3(side * 1.6f, 0f, 0f);
+        if (plan != null && InFront.Contains(plan.stationId))
+        {
+            // Scenery stands beside this pad: the zone goes in front of it, the builder beside the zone.
+            zoneLocal = padLocal + new Vector3(side * 1.2f, 0f, -2.7f);
+            startLocal = zoneLocal + new Vector3(side * 1.6f, 0f, 0f);
+        }
         var yaw = frame.EulerAngles.Y;
         var drop = new GameObject("BuilderDrop", frame).Transform;
         drop.Position = frame.TransformPoint(padLocal + new Vector3(side * 0.7f, 0f, -0.4f));
