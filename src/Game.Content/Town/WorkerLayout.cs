@@ -72,7 +72,7 @@ public static class WorkerLayout
         {
             if (machine.Back != null)
             {
-                hands.Add(HandZone(holder, machine));
+                hands.Add(HandZone(machine));
             }
         }
         return new WorkerTown(nav, panel, builders, hands);
@@ -132,22 +132,13 @@ public static class WorkerLayout
             b.fillerImage = rig.TimerFill;
         });
         rig.Stack._builderNpcController = builder;
-        var system = zone.AddComponent<NpcUnlockSystem>(z =>
-        {
-            z.npcType = NpcType.Builder;
-            z.npcId = id;
-            z.npcUnlockMoneyValue = T.BuilderHirePrice;
-            z.playerWaitTime = T.HireWaitTime;
-            z.spendInterval = T.HireRingTime;
-            z.fillImage = ring;
-            z.stationNpc = builder;
-        });
+        var system = HireZone(zone, NpcType.Builder, id, T.BuilderHirePrice, ring, builder, 0);
         builder._npcUnlockSystem = system;
         site.Delivery._npcUnlockSystem = system;
         return (system, builder);
     }
 
-    private static (NpcUnlockSystem, MachineNpcController, RunnerSpot) HandZone(Transform holder, MachineRig machine)
+    private static (NpcUnlockSystem, MachineNpcController, RunnerSpot) HandZone(MachineRig machine)
     {
         var frame = machine.Root.Transform;
         var yaw = frame.EulerAngles.Y;
@@ -172,21 +163,23 @@ public static class WorkerLayout
             m.fillerImage = rig.TimerFill;
         });
         rig.Stack._machineStack = machine.Back;
-        var system = zone.AddComponent<NpcUnlockSystem>(z =>
+        var system = HireZone(zone, NpcType.Machine, id, T.MachineHirePrice, ring, hand, T.MachineNpcValue);
+        hand._npcUnlockSystem = system;
+        return (system, hand, spot);
+    }
+
+    private static NpcUnlockSystem HireZone(GameObject zone, NpcType type, int id, int price, Image ring, BaseNpc worker, int reported) =>
+        zone.AddComponent<NpcUnlockSystem>(z =>
         {
-            z.npcType = NpcType.Machine;
+            z.npcType = type;
             z.npcId = id;
-            z.npcUnlockMoneyValue = T.MachineHirePrice;
+            z.npcUnlockMoneyValue = price;
             z.playerWaitTime = T.HireWaitTime;
             z.spendInterval = T.HireRingTime;
             z.fillImage = ring;
-            z.stationNpc = hand;
-            z._machineNpcValue = T.MachineNpcValue;
+            z.stationNpc = worker;
+            z._machineNpcValue = reported;
         });
-        hand._npcUnlockSystem = system;
-        _ = holder;
-        return (system, hand, spot);
-    }
 
     /// <summary>A zone: child 0 its pad and ring tag, a child "Collider" its volume, on a still kinematic body that hears the volume.</summary>
     private static GameObject ZoneRoot(Transform parent, string name, Vector3 position, float yaw, Color edge, Sprite icon, out Image ring)
