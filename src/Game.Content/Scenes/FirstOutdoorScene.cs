@@ -148,9 +148,9 @@ public static class FirstOutdoorScene
         var sites = Town.FirstTownSites.Add(scene, town);
         var machines = Town.TownEconomyLayout.AddMachines(scene, town);
         var trading = Town.TradingLayout.Add(scene, town);
-        Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
         // Points a new player at the next thing to do until the house and the shop stand.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
+        Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
         Log.Info("Town built.");
     }
 
