@@ -54,6 +54,9 @@ public sealed class RaylibHost : IDisposable
 
     public TextRenderer? Text => _text;
 
+    /// <summary>The interface overlay, once the window is open.</summary>
+    public Stacktown.Engine.Raylib.Ui.UiOverlay? Ui { get; internal set; }
+
     public void AddOverlay(IOverlayRenderer overlay)
     {
         _overlays.Add(overlay);
@@ -119,7 +122,7 @@ public sealed class RaylibHost : IDisposable
         _text = new TextRenderer();
         _overlayContext = new OverlayContext(_text);
         RaylibInputSource.Install(this);
-        Ui.UiOverlay.Install(this);
+        Stacktown.Engine.Raylib.Ui.UiOverlay.Install(this);
     }
 
     private void Loop()
