@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _translucent = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private readonly InstanceBatch _shadows = new();
     private readonly Vector3[] _localExtents = new Vector3[PrimitiveMeshes.Count];
+    private bool _drawingTranslucent;
 
     public SceneRenderer()
     {
@@ -49,6 +50,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices sent last frame: on a software renderer the best single measure of its cost.</summary>
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Set for one frame to record what is drawn.</summary>
+    public FrameCapture? Capture { get; set; }
+
     public void Draw(Camera camera)
     {
         var camPos = camera.Transform.Position;
@@ -70,6 +74,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         SetUniforms(light, lightDir, camPos, camForward);
+        if (Capture != null)
+        {
+            CaptureView(light, lightDir, camPos, camForward);
+        }
 
         DrawCalls = 0;
         DrawnVertices = 0;
@@ -78,11 +86,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawBatch((MeshVariant)i, _opaque[i]);
         }
         Rlgl.DisableDepthMask();
+        _drawingTranslucent = true;
         DrawBatch(MeshVariant.ShadowDisc, _shadows);
         for (var i = 0; i < _translucent.Length; i++)
         {
             DrawBatch((MeshVariant)i, _translucent[i]);
         }
+        _drawingTranslucent = false;
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(saved.Item1);
@@ -228,6 +238,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetView(camPos, camForward, fog, range);
     }
 
+    private void CaptureView(DirectionalLight? light, Vector3 lightDir, Vector3 camPos, Vector3 camForward)
+    {
+        var lightColor = light != null ? ToVector(light.Color) * light.Intensity : new Vector3(0.85f);
+        var sky = ToVector(light?.AmbientColor ?? new Color(0.45f, 0.5f, 0.6f));
+        var ground = ToVector(light?.GroundAmbientColor ?? new Color(0.35f, 0.32f, 0.3f));
+        var s = Sky.Current;
+        var fog = ToVector(s?.HorizonColor ?? Sky.DefaultHorizon);
+        var range = s != null ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(1e6f, 2e6f);
+        ReadOnlySpan<Vector3> values = [-Vector3.Normalize(lightDir), lightColor, sky, ground, camPos, camForward, fog];
+        Capture!.View(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), values, range);
+    }
+
     private void DrawBatch(MeshVariant variant, InstanceBatch batch)
     {
         if (batch.Count == 0)
@@ -244,6 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             RL.DrawMeshInstanced(_meshes[(int)variant], _shader.Material, p, batch.Count);
         }
+        Capture?.Draw(_meshes[(int)variant], batch.Items.AsSpan(0, batch.Count), !noCull, variant != MeshVariant.ShadowDisc && !_drawingTranslucent);
         DrawCalls++;
         DrawnVertices += batch.Count * _meshes[(int)variant].VertexCount;
         if (noCull)

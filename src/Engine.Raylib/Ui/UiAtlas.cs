@@ -51,6 +51,9 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     public uint TextureId => _texture.Id;
 
+    /// <summary>The atlas's pixels as last written (RGBA, rows from the top).</summary>
+    public ReadOnlySpan<uint> Pixels => _pixels;
+
     /// <summary>A sprite's place in the atlas, or null when it does not fit (it is then drawn from its own texture).</summary>
     public Entry? Find(Sprite sprite)
     {

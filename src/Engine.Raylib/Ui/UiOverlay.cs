@@ -38,6 +38,9 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
     /// <summary>Frames whose quads differed from the frame before and were sent again.</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Set for one frame to record the quads drawn.</summary>
+    internal FrameCapture? Capture { get; set; }
+
     /// <summary>Adds the UI to a window.</summary>
     public static UiOverlay Install(RaylibHost host)
     {
@@ -65,9 +68,17 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
         _atlas.Upload();
         if (quads == 0)
         {
+            if (Capture != null)
+            {
+                CaptureQuads(0);
+            }
             return;
         }
         SendIfChanged(quads);
+        if (Capture != null)
+        {
+            CaptureQuads(quads);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -250,6 +261,17 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
     }
 
     private int _uploadedCapacity;
+
+    private void CaptureQuads(int quads)
+    {
+        var runs = new (int, int, bool, bool, Vector4)[_runCount];
+        for (var i = 0; i < _runCount; i++)
+        {
+            var r = _runs[i];
+            runs[i] = (r.FirstQuad, r.Texture == _atlas!.TextureId ? r.Quads : 0, r.Additive, r.Clipped, new Vector4(r.ClipX, r.ClipY, r.ClipWidth, r.ClipHeight));
+        }
+        Capture!.Interface(_staged.AsSpan(0, quads * 4), runs, _atlas!.Pixels, UiAtlas.Size);
+    }
 
     private struct Run
     {
