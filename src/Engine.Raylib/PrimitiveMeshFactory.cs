@@ -6,7 +6,7 @@ namespace Stacktown.Engine.Raylib;
 /// <summary>Builds the low-poly, flat-shaded meshes of the primitive shapes.</summary>
 internal static class PrimitiveMeshFactory
 {
-    public const int VariantCount = 12;
+    public const int VariantCount = 16;
     private const int Segments = 12;
     private const int CoarseSegments = 6;
 
@@ -24,8 +24,89 @@ internal static class PrimitiveMeshFactory
         MeshVariant.Capsule => Capsule(),
         MeshVariant.Plane => Plane(),
         MeshVariant.ShadowDisc => ShadowDisc(),
+        MeshVariant.SphereFacing => Facing(Sphere(), SphereWedge),
+        MeshVariant.SphereCoarseFacing => Facing(SphereCoarse(), SphereWedge),
+        MeshVariant.CylinderFacing => Facing(Cylinder(top: true, Segments), CylinderWedge),
+        MeshVariant.CylinderCoarseFacing => Facing(Cylinder(top: true, CoarseSegments), CoarseCylinderWedge),
         _ => throw new ArgumentOutOfRangeException(nameof(variant)),
     };
+
+    // The wedges of camera directions (in the mesh's own axes) the facing meshes are cut for, by their corner rays.
+    // Spheres: mirrored on each axis and turned round their axes in cycle (which an icosphere allows), the camera lies
+    // where x is the largest of the three, all positive. Cylinders: mirrored on each axis and, for twelve sides, x and
+    // z swapped, the camera lies where x >= z >= 0 and y >= 0.
+    private static readonly Vector3[] SphereWedge = [new(1, 0, 0), new(1, 1, 0), new(1, 0, 1), new(1, 1, 1)];
+    private static readonly Vector3[] CylinderWedge = [new(1, 0, 0), new(1, 0, 1), new(0, 1, 0)];
+    private static readonly Vector3[] CoarseCylinderWedge = [new(1, 0, 0), new(0, 0, 1), new(0, 1, 0)];
+
+    /// <summary>
+    /// The triangles of <paramref name="full"/> that face some direction of the wedge spanned by <paramref name="rays"/>;
+    /// a face turned away from all its corner rays is turned away from the whole wedge.
+    /// </summary>
+    private static unsafe Mesh Facing(Mesh full, ReadOnlySpan<Vector3> rays)
+    {
+        var remap = new int[full.VertexCount];
+        Array.Fill(remap, -1);
+        var kept = new List<int>();
+        var used = new List<int>();
+        for (var t = 0; t < full.TriangleCount; t++)
+        {
+            var first = Index(full, t * 3);
+            var normal = new Vector3(full.Normals[first * 3], full.Normals[(first * 3) + 1], full.Normals[(first * 3) + 2]);
+            var facing = false;
+            foreach (var ray in rays)
+            {
+                facing |= Vector3.Dot(normal, ray) > 1e-4f;
+            }
+            if (!facing)
+            {
+                continue;
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var i = Index(full, (t * 3) + k);
+                if (remap[i] < 0)
+                {
+                    remap[i] = used.Count;
+                    used.Add(i);
+                }
+                kept.Add(remap[i]);
+            }
+        }
+        var mesh = new Mesh { VertexCount = used.Count, TriangleCount = kept.Count / 3 };
+        mesh.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(used.Count * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(used.Count * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(kept.Count * sizeof(ushort)));
+        if (full.Colors != null)
+        {
+            mesh.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(used.Count * 4));
+        }
+        for (var v = 0; v < used.Count; v++)
+        {
+            var o = used[v];
+            for (var k = 0; k < 3; k++)
+            {
+                mesh.Vertices[(v * 3) + k] = full.Vertices[(o * 3) + k];
+                mesh.Normals[(v * 3) + k] = full.Normals[(o * 3) + k];
+            }
+            if (full.Colors != null)
+            {
+                for (var k = 0; k < 4; k++)
+                {
+                    mesh.Colors[(v * 4) + k] = full.Colors[(o * 4) + k];
+                }
+            }
+        }
+        for (var i = 0; i < kept.Count; i++)
+        {
+            mesh.Indices[i] = (ushort)kept[i];
+        }
+        Raylib_cs.Raylib.UnloadMesh(full);
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static unsafe int Index(Mesh mesh, int corner) => mesh.Indices != null ? mesh.Indices[corner] : corner;
 
     private static Mesh BoxNear()
     {
