@@ -13,6 +13,12 @@ public static class Program
     // which would add it beside the default job instead of in its place.
     public static void Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "probe")
+        {
+            AllocProbe.Run(args[1]);
+            return;
+        }
+
         var job = Job.Default;
         var rest = new List<string>(args.Length);
         for (var i = 0; i < args.Length; i++)

@@ -1,3 +1,5 @@
+using System.Numerics;
+using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Data;
 using Stacktown.Engine;
 using Stacktown.Engine.Input;
@@ -65,26 +67,36 @@ public static class TownStates
 }
 
 /// <summary>
-/// Walks the player round a small loop near the start with the keyboard, turning all the time (eight headings, half a
-/// second each), and tells when the scene has stopped growing: no renderer added or removed for two seconds.
+/// Walks the player round and round a ring on the open road just south of the start, with the keyboard as a player
+/// would (eight directions, steering for a point that runs round the ring, so the player turns all the time and never
+/// drifts into the shops), and tells when the scene has stopped growing: no more renderers than ever before for two
+/// seconds.
 /// </summary>
 public sealed class TownWalker
 {
-    private static readonly Key[][] Headings =
-    [
-        [Key.W], [Key.W, Key.D], [Key.D], [Key.D, Key.S], [Key.S], [Key.S, Key.A], [Key.A], [Key.A, Key.W],
-    ];
-
-    private const float HeadingSeconds = 0.5f;
+    private static readonly Vector3 RingCentre = new(-0.5f, 0f, 0f);
+    private const float RingRadius = 2f;
+    private const float TurnRate = 1.5f;
     private const float SettledSeconds = 2f;
 
     private readonly ScriptedInput _input;
+    private readonly Func<Vector3?> _player;
+    private readonly bool[] _held = new bool[4];
     private float _time;
-    private int _heading = -1;
     private int _lastCount = -1;
     private float _sameFor;
 
-    public TownWalker(ScriptedInput input) => _input = input;
+    public TownWalker(ScriptedInput input, Func<Vector3?> player)
+    {
+        _input = input;
+        _player = player;
+    }
+
+    /// <summary>Walks the town's player.</summary>
+    public TownWalker(ScriptedInput input)
+        : this(input, static () => Player.Instance is { } p && EngineObject.IsAlive(p) ? p.Transform.Position : null)
+    {
+    }
 
     public bool Settled => _sameFor >= SettledSeconds;
 
@@ -92,21 +104,15 @@ public sealed class TownWalker
     public void Step(float deltaTime)
     {
         _time += deltaTime;
-        var heading = (int)(_time / HeadingSeconds) % Headings.Length;
-        if (heading != _heading)
+        if (_player() is { } at)
         {
-            if (_heading >= 0)
-            {
-                foreach (var key in Headings[_heading])
-                {
-                    _input.Release(key);
-                }
-            }
-            foreach (var key in Headings[heading])
-            {
-                _input.Press(key);
-            }
-            _heading = heading;
+            var target = RingCentre + (new Vector3(MathF.Cos(_time * TurnRate), 0f, MathF.Sin(_time * TurnRate)) * RingRadius);
+            var to = target - at;
+            var slack = 0.38f * MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
+            Hold(0, Key.W, to.Z > slack);
+            Hold(1, Key.S, to.Z < -slack);
+            Hold(2, Key.D, to.X > slack);
+            Hold(3, Key.A, to.X < -slack);
         }
         // Growth, not churn: renderers that come and go as the player walks (pickups, hints) do not count.
         var count = RenderRegistry.Count;
@@ -118,6 +124,23 @@ public sealed class TownWalker
         {
             _lastCount = count;
             _sameFor = 0f;
+        }
+    }
+
+    private void Hold(int slot, Key key, bool down)
+    {
+        if (_held[slot] == down)
+        {
+            return;
+        }
+        _held[slot] = down;
+        if (down)
+        {
+            _input.Press(key);
+        }
+        else
+        {
+            _input.Release(key);
         }
     }
 }

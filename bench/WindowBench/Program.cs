@@ -13,13 +13,14 @@ using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
 // The engine's window, uncapped. --town STATE: the game's own town (new, built or loaded) with the player walking and
-// turning, measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
+// turning (--still: standing at the start, for a fixed view), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
 // bench/BareRaylib --replay. --boxes N: N MeshRenderer boxes laid out as in bench/BareRaylib (plus --offscreen M
 // behind the camera). Prints the median frame and per-frame main-thread CPU, interface and allocation figures.
 var n = 2000;
 var offscreen = 0;
 var seconds = 4.0;
 var msaa = false;
+var still = false;
 string? town = null;
 string? capture = null;
 for (var i = 0; i < args.Length; i++)
@@ -32,7 +33,8 @@ for (var i = 0; i < args.Length; i++)
         case "--msaa": msaa = true; break;
         case "--town": town = args[++i]; break;
         case "--capture": capture = args[++i]; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town new|built|loaded [--capture DIR] | --boxes N --offscreen M, --seconds S --msaa"); return 2;
+        case "--still": still = true; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town new|built|loaded [--capture DIR] [--still] | --boxes N --offscreen M, --seconds S --msaa"); return 2;
     }
 }
 
@@ -61,7 +63,7 @@ new GameObject("Stopper").AddComponent<Measure>(s =>
 {
     s.Host = host;
     s.Seconds = seconds;
-    s.Walk = town != null;
+    s.Walk = town != null && !still;
     s.CaptureFolder = capture;
 });
 host.Run();
