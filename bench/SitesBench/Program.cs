@@ -9,16 +9,18 @@ using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
 
 // The first town drawn for a few seconds, its sites either all locked (a new game) or all complete with every
-// piece standing; prints the median frame time of each. Usage: SitesBench [--seconds S] [--built]
+// piece standing; prints the median frame time of each. Usage: SitesBench [--seconds S] [--built] [--screenshot PNG]
 var seconds = 4.0;
 var built = false;
+string? screenshot = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--seconds": seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--built": built = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --seconds S --built"); return 2;
+        case "--screenshot": screenshot = args[++i]; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --seconds S --built --screenshot PNG"); return 2;
     }
 }
 
@@ -45,7 +47,7 @@ if (built)
 const int Warmup = 60;
 ContentScenes.RegisterAll();
 SceneManager.LoadScene(ContentScenes.Town);
-var host = new RaylibHost(new RaylibHostOptions { TargetFps = 0, RecordFrameTimes = true, Resizable = false });
+var host = new RaylibHost(new RaylibHostOptions { TargetFps = 0, RecordFrameTimes = true, Resizable = false, ScreenshotPath = screenshot });
 new GameObject("Stopper").AddComponent<StopAfter>(s =>
 {
     s.Host = host;
