@@ -24,6 +24,10 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     private readonly uint[] _pixels = new uint[Size * Size];
     private uint[] _scratch = new uint[128 * 128];
+
+    // The smaller copies are made in these two in turn, so repainting a sprite allocates nothing.
+    private uint[] _halfA = new uint[64 * 64];
+    private uint[] _halfB = new uint[64 * 64];
     private readonly Dictionary<Sprite, Entry> _entries = [];
     private int _shelfX;
     private int _shelfY;
@@ -146,13 +150,13 @@ internal sealed unsafe class UiAtlas : IDisposable
         ReadOnlySpan<uint> source = sprite.Pixels;
         var w = sprite.Width;
         var h = sprite.Height;
-        uint[]? half = null;
         for (var level = 0; level < entry.Levels; level++)
         {
             if (level > 0)
             {
-                half = Halve(source, w, h, entry.W[level], entry.H[level]);
-                source = half;
+                var target = level % 2 == 1 ? Room(ref _halfA, entry.W[level] * entry.H[level]) : Room(ref _halfB, entry.W[level] * entry.H[level]);
+                Halve(source, w, h, entry.W[level], entry.H[level], target);
+                source = target.AsSpan(0, entry.W[level] * entry.H[level]);
                 w = entry.W[level];
                 h = entry.H[level];
             }
@@ -161,9 +165,17 @@ internal sealed unsafe class UiAtlas : IDisposable
     }
 
     // A box filter over alpha-weighted colour, so clear pixels do not darken the edges they border.
-    private static uint[] Halve(ReadOnlySpan<uint> source, int w, int h, int hw, int hh)
+    private static uint[] Room(ref uint[] buffer, int size)
     {
-        var result = new uint[hw * hh];
+        if (buffer.Length < size)
+        {
+            buffer = new uint[size];
+        }
+        return buffer;
+    }
+
+    private static void Halve(ReadOnlySpan<uint> source, int w, int h, int hw, int hh, uint[] result)
+    {
         for (var y = 0; y < hh; y++)
         {
             for (var x = 0; x < hw; x++)
@@ -187,7 +199,6 @@ internal sealed unsafe class UiAtlas : IDisposable
                 result[(y * hw) + x] = (uint)MathF.Round(rgb.X) | ((uint)MathF.Round(rgb.Y) << 8) | ((uint)MathF.Round(rgb.Z) << 16) | (packedAlpha << 24);
             }
         }
-        return result;
     }
 
     /// <summary>Writes an image at (x, y) with its edge pixels repeated into the gutter around it.</summary>
