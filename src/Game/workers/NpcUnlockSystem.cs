@@ -1,9 +1,9 @@
 using System.Collections;
 using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan;
 using Qor.Tollan.Analytics;
 using Qor.Tollan.Data;
 using Qor.Tollan.UI;
-using Qor.Tollan;
 using Stacktown.Engine;
 using Stacktown.Engine.Cameras;
 using Stacktown.Engine.Physics;
