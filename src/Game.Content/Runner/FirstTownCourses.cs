@@ -69,7 +69,8 @@ public static class FirstTownCourses
         return rigs;
     }
 
-    private static CourseRig Course(int id, CollectableType kind, MachineStack? target, float x, (Vector3 Position, float Yaw) gateAt)
+    /// <summary>One course feeding <paramref name="target"/>: its islands at <paramref name="x"/> in the sky, moved north by <paramref name="northShift"/>, its gate in the town.</summary>
+    public static CourseRig Course(int id, CollectableType kind, MachineStack? target, float x, (Vector3 Position, float Yaw) gateAt, float northShift = 0f)
     {
         var templates = RunnerIslands.Build(kind);
         foreach (var island in new Component[] { templates.Start, templates.Finish, templates.Garage })
@@ -85,7 +86,7 @@ public static class FirstTownCourses
         }
         var root = new GameObject("Course" + kind);
         var startZ = T.CourseGarageZ - ((T.CourseSlots - 1) * T.IslandSpacing);
-        root.Transform.Position = new Vector3(x, T.CourseHeight, startZ);
+        root.Transform.Position = new Vector3(x, T.CourseHeight, startZ + northShift);
         var pivot = new GameObject("StartPivot", root.Transform).Transform;
         pivot.LocalPosition = Vector3.Zero;
         var holder = new GameObject("Islands", root.Transform).Transform;

@@ -148,11 +148,12 @@ public static class FirstOutdoorScene
         var sites = Town.FirstTownSites.Add(scene, town);
         var machines = Town.TownEconomyLayout.AddMachines(scene, town);
         var trading = Town.TradingLayout.Add(scene, town);
-        Town.ProgressionLayout.Add(scene, town);
         Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
+        var onward = Town.ProgressionLayout.Add(scene, town);
         // Points a new player at the next thing to do until the house and the shop stand.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
-        Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
+        Town.WorkerLayout.Add(scene, ui.Canvas.Transform, [.. sites, .. onward.Towns.SelectMany(t => t.Sites)], [.. machines, .. onward.Towns.SelectMany(t => t.Machines)],
+            navMax: new Vector3(HalfWidth, 0f, Town.LaterTowns.OriginZ(TownId.FourthTown) + NorthEdge), townAt: Town.LaterTowns.TownAt);
         Log.Info("Town built.");
     }
 
@@ -222,6 +223,11 @@ public static class FirstOutdoorScene
 
         var townStarts = new GameObject("TownStartPoints").Transform;
         Point(townStarts, "FirstTown", PlayerStart);
+        // One start per later town, in town order: a restart puts the player back in the town it was in.
+        foreach (var later in Town.LaterTowns.Designs)
+        {
+            Point(townStarts, later.Town.ToString(), Town.LaterTownBuilder.Start + new Vector3(0f, 0f, Town.LaterTowns.OriginZ(later.Town)));
+        }
         var runnerExits = new GameObject("RunnerExitPoints").Transform;
         Point(runnerExits, "Runner0", RunnerReturn);
 

@@ -14,6 +14,9 @@ using P = Stacktown.Game.Content.Scenes.TownPalette;
 
 namespace Stacktown.Game.Content.Town;
 
+/// <summary>A bridge's own numbers: its save id, price, the material its deck is laid with, and the head's wait.</summary>
+public sealed record BridgeDesign(int Id, int Price, CollectableType Kind, float WaitTime);
+
 /// <summary>What the town progression switches for one bridge.</summary>
 public sealed record BridgeRig(GameObject Construction, GameObject TownBlocker, GameObject BrokenModel, BaseBridgeController Controller, BaseBridgeTrigger Trigger);
 
@@ -51,13 +54,23 @@ public static class BridgeBuilder
     /// <summary>Local x of each moving part runs along the bridge, from the town out over the river.</summary>
     private static readonly Quaternion AlongBridge = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
 
-    public static BridgeRig Build(Transform? parent)
+    /// <summary>The first town's bridge, laid with logs.</summary>
+    public static readonly BridgeDesign FirstTownBridge = new(
+        Id: FirstTownTuning.BridgeId, Price: FirstTownTuning.BridgePrice, Kind: CollectableType.Wood, WaitTime: FirstTownTuning.BridgeWaitTime);
+
+    public static BridgeRig Build(Transform? parent) => Build(parent, FirstTownBridge);
+
+    /// <summary>
+    /// A bridge north out of a town whose north hedge runs at the first town's line in <paramref name="parent"/>'s
+    /// frame: later towns build theirs under a group moved north.
+    /// </summary>
+    public static BridgeRig Build(Transform? parent, BridgeDesign design)
     {
         var crossing = new GameObject("Crossing", parent).Transform;
         BuildRiver(crossing);
         var townBlocker = BuildTownGate(crossing);
         var broken = BuildBrokenBridge(crossing);
-        var construction = BuildConstruction(crossing, out var controller, out var trigger);
+        var construction = BuildConstruction(crossing, design, out var controller, out var trigger);
         return new BridgeRig(construction, townBlocker, broken, controller, trigger);
     }
 
@@ -119,13 +132,13 @@ public static class BridgeBuilder
         return broken.GameObject;
     }
 
-    private static GameObject BuildConstruction(Transform crossing, out BaseBridgeController controller, out BaseBridgeTrigger trigger)
+    private static GameObject BuildConstruction(Transform crossing, BridgeDesign design, out BaseBridgeController controller, out BaseBridgeTrigger trigger)
     {
-        var root = Group("Bridge" + FirstTownTuning.BridgeId, crossing, PadCentre);
+        var root = Group("Bridge" + design.Id, crossing, PadCentre);
         // Built inactive: the town progression shows it once the first building stands.
         root.SetActive(false);
         var t = root.Transform;
-        root.AddComponent<BaseBridgeSaveSystem>(s => s.bridgeId = FirstTownTuning.BridgeId);
+        root.AddComponent<BaseBridgeSaveSystem>(s => s.bridgeId = design.Id);
         root.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
@@ -134,10 +147,10 @@ public static class BridgeBuilder
         });
 
         BuildFrame(t);
-        var slots = BuildSlots(t);
+        var slots = BuildSlots(t, design.Kind);
         var blocker = BuildBlocker(t);
         var indicator = BuildIndicator(t, out var indicatorEnd);
-        var (moneyUi, fill, price) = BuildMoneyPad(t);
+        var (moneyUi, fill, price) = BuildMoneyPad(t, design.Price);
         var (deliveryUi, panel) = BuildDeliveryPad(t);
         var closedGate = BuildHeadGate(t);
         var cones = BuildCones(t);
@@ -152,7 +165,7 @@ public static class BridgeBuilder
             [
                 new BridgeCollectableInformation
                 {
-                    _collectableTypes = CollectableType.Wood,
+                    _collectableTypes = design.Kind,
                     _totalDestinationCount = FirstTownTuning.BridgePlankRows * FirstTownTuning.BridgePlanksPerRow,
                 },
             ];
@@ -164,8 +177,8 @@ public static class BridgeBuilder
         });
         trigger = root.AddComponent<BaseBridgeTrigger>(b =>
         {
-            b.playerWaitTime = FirstTownTuning.BridgeWaitTime;
-            b.bridgeMoneyValue = FirstTownTuning.BridgePrice;
+            b.playerWaitTime = design.WaitTime;
+            b.bridgeMoneyValue = design.Price;
             b.targetCamera = BuildCamera(t);
             b._bridgeUi = [moneyUi, deliveryUi];
             b._textMeshs = [price];
@@ -199,10 +212,10 @@ public static class BridgeBuilder
     }
 
     /// <summary>The log slots, one row per child, logs across the deck.</summary>
-    private static BridgeDestinationParent BuildSlots(Transform root)
+    private static BridgeDestinationParent BuildSlots(Transform root, CollectableType kind)
     {
         var holder = new GameObject("Deck", root);
-        var scale = SiteBuilders.ScaleFor(CollectableType.Wood, LogSize);
+        var scale = SiteBuilders.ScaleFor(kind, LogSize);
         var logDepth = RowDepth / FirstTownTuning.BridgePlanksPerRow;
         for (var r = 0; r < FirstTownTuning.BridgePlankRows; r++)
         {
@@ -213,7 +226,7 @@ public static class BridgeBuilder
                 var z = DeckStartZ + (r * RowDepth) + ((j + 0.5f) * logDepth);
                 marker.Transform.LocalPosition = Local(new(0f, 0.2f, z));
                 marker.Transform.LocalScale = scale;
-                marker.AddComponent<BrigdeDestinationInformation>(d => d._collectableType = CollectableType.Wood);
+                marker.AddComponent<BrigdeDestinationInformation>(d => d._collectableType = kind);
             }
         }
         return holder.AddComponent<BridgeDestinationParent>();
@@ -254,11 +267,11 @@ public static class BridgeBuilder
     }
 
     /// <summary>The yellow pad with the price ring, shown while the bridge waits for money.</summary>
-    private static (GameObject Look, Image Fill, Label Price) BuildMoneyPad(Transform root)
+    private static (GameObject Look, Image Fill, Label Price) BuildMoneyPad(Transform root, int bridgePrice)
     {
         var look = new GameObject("PricePad", root);
         Pad(look.Transform, SiteBuilders.Zone, SiteBuilders.ZoneEdge);
-        var tag = UiKit.PriceTag(look.Transform, 2.4f, UiIcons.ArrowUp, FirstTownTuning.BridgePrice);
+        var tag = UiKit.PriceTag(look.Transform, 2.4f, UiIcons.ArrowUp, bridgePrice);
         return (look, tag.Ring, tag.Price);
     }
 

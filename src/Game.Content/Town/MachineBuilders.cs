@@ -78,7 +78,7 @@ public static class MachineBuilders
         {
             s.machineCollectableType = design.Kind;
             s.machineDestination = workerStop;
-            s._townId = TownId.FirstTown;
+            s._townId = design.Town;
         });
         var frontX = ExitX + 0.5f + PileGap + (design.Front.Item.X / 2f);
         var backX = -(PlinthSize.X / 2f) - PileGap - (design.Back.Item.X / 2f);

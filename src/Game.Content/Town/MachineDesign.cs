@@ -12,7 +12,8 @@ public sealed record MachineDesign(
     Color Body,
     Color Accent,
     PileSpacing Front,
-    PileSpacing Back);
+    PileSpacing Back,
+    TownId Town = TownId.FirstTown);
 
 /// <summary>
 /// A pile's spacings: <see cref="Row"/> vertical, <see cref="Column"/> between columns and <see cref="Layer"/>

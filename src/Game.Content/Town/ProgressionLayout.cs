@@ -5,11 +5,16 @@ using Stacktown.Engine.Scenes;
 namespace Stacktown.Game.Content.Town;
 
 /// <summary>What the way onward adds to the first town.</summary>
-public sealed record ProgressionRig(BridgeRig Bridge, IReadOnlyList<AreaRig> Areas, UpgradeRig Upgrades, GameObject SecondTown);
+public sealed record ProgressionRig(BridgeRig Bridge, IReadOnlyList<AreaRig> Areas, UpgradeRig Upgrades, IReadOnlyList<LaterTownRig> Towns)
+{
+    /// <summary>The three bridges in order: out of the first, second and third towns.</summary>
+    public IReadOnlyList<BridgeRig> Bridges => [Bridge, .. Towns.Where(t => t.Bridge != null).Select(t => t.Bridge!)];
+}
 
 /// <summary>
-/// The first town's way onward: the bridge north with the ground of the second town across it, the areas to buy,
-/// and the upgrade zone by the start; the town progression is told which objects are the first bridge's.
+/// The way onward: the first town's bridge north, the three later towns each across its bridge from the one
+/// before, the areas to buy in every town and the upgrade zones; the town progression is told which objects are
+/// each bridge's.
 /// </summary>
 public static class ProgressionLayout
 {
@@ -17,19 +22,21 @@ public static class ProgressionLayout
     {
         var root = new GameObject("Progression", town).Transform;
         var bridge = BridgeBuilder.Build(root);
-        var second = SecondTownGround.Build(root);
-        var areas = UnlockableAreaBuilders.Add(root);
+        var towns = LaterTowns.Build(root);
+        var areas = UnlockableAreaBuilders.Add(root, LaterTowns.Areas());
         var upgrades = UpgradeZoneBuilder.Build(root);
         var manager = Find<TownsControlManager>(scene);
         if (manager != null)
         {
-            manager._bridges = [bridge.Construction];
-            manager._colliders = [bridge.TownBlocker];
-            manager._baseBridgeModels = [bridge.BrokenModel];
+            var bridges = new List<BridgeRig> { bridge };
+            bridges.AddRange(towns.Where(t => t.Bridge != null).Select(t => t.Bridge!));
+            manager._bridges = [.. bridges.Select(b => b.Construction)];
+            manager._colliders = [.. bridges.Select(b => b.TownBlocker)];
+            manager._baseBridgeModels = [.. bridges.Select(b => b.BrokenModel)];
             // The lists are filled after the manager woke: apply the saved stage now, as its creation does.
             manager.TownMachineClosed();
         }
-        return new ProgressionRig(bridge, areas, upgrades, second);
+        return new ProgressionRig(bridge, areas, upgrades, towns);
     }
 
     private static T? Find<T>(Scene scene)

@@ -11,6 +11,12 @@ using P = Stacktown.Game.Content.Scenes.TownPalette;
 
 namespace Stacktown.Game.Content.Town;
 
+/// <summary>
+/// An area of a later town: where it stands (world), its price and waits, where its pad sits from its centre, and
+/// its two looks.
+/// </summary>
+public sealed record AreaDesign(string Name, Vector3 Position, int Price, float WaitTime, float SpendInterval, Vector3 ZoneOffset, Action<Transform> Locked, Action<Transform> Unlocked);
+
 /// <summary>An area the builders made: the save's view of it and its two looks.</summary>
 public sealed record AreaRig(BaseUnlockable Area, BaseUnlockableObject Object, BaseUnlockableTrigger Trigger, GameObject Locked, GameObject Unlocked);
 
@@ -32,8 +38,11 @@ public static class UnlockableAreaBuilders
     public static readonly Color Counter = Color.FromHex("#FFE59A");
     public static readonly Color Paving = Color.FromHex("#D9CFC0");
 
-    /// <summary>All three, in save order, with the save manager that keeps them.</summary>
-    public static IReadOnlyList<AreaRig> Add(Transform? parent)
+    /// <summary>
+    /// The first town's three, then <paramref name="later"/> (the later towns' areas), in save order, with the one
+    /// save manager that keeps them all: an area's place in the list is its saved id, so never reorder.
+    /// </summary>
+    public static IReadOnlyList<AreaRig> Add(Transform? parent, IReadOnlyList<AreaDesign>? later = null)
     {
         var holder = new GameObject("Areas", parent);
         holder.SetActive(false);
@@ -43,13 +52,18 @@ public static class UnlockableAreaBuilders
             Area(holder.Transform, "Lane", LanePosition, FirstTownTuning.PathPrice, new(0f, 0f, -2.4f), LaneLocked, LaneUnlocked),
             Area(holder.Transform, "Kiosk", KioskPosition, FirstTownTuning.KioskPrice, new(-4f, 0f, 0f), KioskLocked, KioskUnlocked),
         };
+        foreach (var a in later ?? [])
+        {
+            rigs.Add(Area(holder.Transform, a.Name, a.Position, a.Price, a.ZoneOffset, a.Locked, a.Unlocked, a.WaitTime, a.SpendInterval));
+        }
         // After the areas, so the saved state is loaded before they show themselves.
         holder.AddComponent<SaveManager>(s => s.unlockableDataList = [.. rigs.Select(r => (BaseUnlockable?)r.Area)]);
         holder.SetActive(true);
         return rigs;
     }
 
-    private static AreaRig Area(Transform parent, string name, Vector3 position, int price, Vector3 zoneOffset, Action<Transform> locked, Action<Transform> unlocked)
+    private static AreaRig Area(Transform parent, string name, Vector3 position, int price, Vector3 zoneOffset, Action<Transform> locked, Action<Transform> unlocked,
+        float waitTime = FirstTownTuning.AreaWaitTime, float spendInterval = FirstTownTuning.AreaSpendInterval)
     {
         var root = Group(name, parent, position);
         var closed = new GameObject("Locked", root.Transform);
@@ -77,8 +91,8 @@ public static class UnlockableAreaBuilders
             t.triggerSettings = new TriggerSettings
             {
                 totalAmount = price,
-                waitTime = FirstTownTuning.AreaWaitTime,
-                moneySpendInterval = FirstTownTuning.AreaSpendInterval,
+                waitTime = waitTime,
+                moneySpendInterval = spendInterval,
             };
         });
         var filler = zone.AddComponent<TriggerFiller>(f =>
@@ -104,7 +118,8 @@ public static class UnlockableAreaBuilders
 
     // ---- Locked looks: a bare plot roped off, with a sign ----
 
-    private static void Plot(Transform t, float width, float depth)
+    /// <summary>A bare plot roped off, with a lock sign.</summary>
+    public static void Plot(Transform t, float width, float depth)
     {
         Box(t, "Dirt", Soil, new(0f, 0.02f, 0f), new(width, 0.03f, depth));
         var hx = width / 2f;

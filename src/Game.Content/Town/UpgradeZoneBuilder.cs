@@ -34,7 +34,13 @@ public static class UpgradeZoneBuilder
     public static UpgradeRig Build(Transform? parent)
     {
         var panel = BuildPanel();
-        var zone = Group("UpgradeZone", parent, Position);
+        return new UpgradeRig(Zone(parent, Position), panel);
+    }
+
+    /// <summary>A zone that opens the town's one upgrade panel: later towns add theirs with this.</summary>
+    public static UpgradeZoneSytem Zone(Transform? parent, Vector3 position)
+    {
+        var zone = Group("UpgradeZone", parent, position);
         zone.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
@@ -56,7 +62,7 @@ public static class UpgradeZoneBuilder
             z.spendInterval = FirstTownTuning.UpgradeFillTime;
             z.fillImage = ring;
         });
-        return new UpgradeRig(system, panel);
+        return system;
     }
 
     /// <summary>The panel, on its own screen canvas above the town, centred a little above the middle.</summary>

@@ -46,7 +46,7 @@ public static class WorkerLayout
     public static readonly Vector3 NavMax = new(31f, 0f, 38.5f);
 
     /// <summary>Adds the workers to the town being built; call once its sites and machines stand.</summary>
-    public static WorkerTown Add(Scene scene, Transform canvas, IReadOnlyList<SiteRig> sites, IReadOnlyList<MachineRig> machines, Vector3? navMin = null, Vector3? navMax = null)
+    public static WorkerTown Add(Scene scene, Transform canvas, IReadOnlyList<SiteRig> sites, IReadOnlyList<MachineRig> machines, Vector3? navMin = null, Vector3? navMax = null, Func<Vector3, TownId>? townAt = null)
     {
         var holder = new GameObject("Workers").Transform;
         var nav = holder.GameObject.AddComponent<NavSurface>(s =>
@@ -65,14 +65,14 @@ public static class WorkerLayout
         var builders = new List<(NpcUnlockSystem, BuilderNpcController)>();
         foreach (var site in sites)
         {
-            builders.Add(BuilderZone(site));
+            builders.Add(BuilderZone(site, townAt?.Invoke(site.Root.Transform.Position) ?? TownId.FirstTown));
         }
         var hands = new List<(NpcUnlockSystem, MachineNpcController, RunnerSpot)>();
         foreach (var machine in machines)
         {
             if (machine.Back != null)
             {
-                hands.Add(HandZone(machine));
+                hands.Add(HandZone(machine, machine.State.townId));
             }
         }
         return new WorkerTown(nav, panel, builders, hands);
@@ -95,7 +95,7 @@ public static class WorkerLayout
         });
     }
 
-    private static (NpcUnlockSystem, BuilderNpcController) BuilderZone(SiteRig site)
+    private static (NpcUnlockSystem, BuilderNpcController) BuilderZone(SiteRig site, TownId town)
     {
         var plan = site.Controller.GetComponent<BaseSaveSystem>();
         var frame = site.Root.Transform;
@@ -122,7 +122,7 @@ public static class WorkerLayout
         var id = plan?.stationId ?? 0;
         var builder = rig.Root.AddComponent<BuilderNpcController>(b =>
         {
-            b.townId = TownId.FirstTown;
+            b.townId = town;
             b.npcId = id;
             b.durationTime = T.BuilderHirePeriod;
             b.walkSpeed = T.WorkerWalkSpeed;
@@ -132,13 +132,13 @@ public static class WorkerLayout
             b.fillerImage = rig.TimerFill;
         });
         rig.Stack._builderNpcController = builder;
-        var system = HireZone(zone, NpcType.Builder, id, T.BuilderHirePrice, ring, builder, 0);
+        var system = HireZone(zone, NpcType.Builder, id, Tuning.JourneyBalance.Of(town).BuilderHire, ring, builder, 0);
         builder._npcUnlockSystem = system;
         site.Delivery._npcUnlockSystem = system;
         return (system, builder);
     }
 
-    private static (NpcUnlockSystem, MachineNpcController, RunnerSpot) HandZone(MachineRig machine)
+    private static (NpcUnlockSystem, MachineNpcController, RunnerSpot) HandZone(MachineRig machine, TownId town)
     {
         var frame = machine.Root.Transform;
         var yaw = frame.EulerAngles.Y;
@@ -152,7 +152,7 @@ public static class WorkerLayout
         var id = machine.Save.machineId;
         var hand = rig.Root.AddComponent<MachineNpcController>(m =>
         {
-            m.townId = TownId.FirstTown;
+            m.townId = town;
             m.npcId = id;
             m.collectableType = kind;
             m.destinationTransform = spot.Transform;
@@ -163,7 +163,7 @@ public static class WorkerLayout
             m.fillerImage = rig.TimerFill;
         });
         rig.Stack._machineStack = machine.Back;
-        var system = HireZone(zone, NpcType.Machine, id, T.MachineHirePrice, ring, hand, T.MachineNpcValue);
+        var system = HireZone(zone, NpcType.Machine, id, Tuning.JourneyBalance.Of(town).HandHire, ring, hand, T.MachineNpcValue);
         hand._npcUnlockSystem = system;
         return (system, hand, spot);
     }

@@ -53,6 +53,7 @@ public sealed class FirstTownSitesTests
 
             var sites = new List<BaseStationController>();
             EngineObject.FindObjectsByType(sites);
+            sites.RemoveAll(s => LaterTowns.TownAt(s.Transform.Position) != TownId.FirstTown);
             Assert.Equal(4, sites.Count);
             Assert.Equal([0, 1, 2, 3], sites.Select(s => s.baseSaveSystem!.stationId).Order());
             Assert.All(sites, s => Assert.Equal(-1, s.StationLevel));

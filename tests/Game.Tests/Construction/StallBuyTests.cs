@@ -32,7 +32,7 @@ public sealed class StallBuyTests : IDisposable
     {
         var stalls = new List<SellSystem>();
         EngineObject.FindObjectsByType(stalls);
-        return stalls.Single(s => s.Kind == kind);
+        return stalls.Single(s => s.Kind == kind && LaterTowns.TownAt(s.Transform.Position) == TownId.FirstTown);
     }
 
     private void Teleport(Vector3 position, float seconds) => _game.Teleport(position, seconds);

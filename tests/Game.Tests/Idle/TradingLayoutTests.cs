@@ -56,7 +56,7 @@ public sealed class TradingLayoutTests : IDisposable
     [Fact]
     public void Every_stall_feeds_its_own_machine_and_the_steel_mill_and_its_stall_wait_behind_the_pad()
     {
-        var stalls = All<SellSystem>();
+        var stalls = All<SellSystem>().Where(s => LaterTowns.TownAt(s.Transform.Position) == TownId.FirstTown).ToList();
         Assert.Equal(5, stalls.Count);
         foreach (var stall in stalls)
         {
@@ -90,7 +90,7 @@ public sealed class TradingLayoutTests : IDisposable
 
         Assert.Equal(FirstTownTuning.SteelMillPrice, PlayerPrefs.GetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId)));
         Assert.True(area._factoryObject!.ActiveSelf);
-        var stall = All<SellSystem>().Single(s => s.Kind == CollectableType.Steel);
+        var stall = All<SellSystem>().Single(s => s.Kind == CollectableType.Steel && LaterTowns.TownAt(s.Transform.Position) == TownId.FirstTown);
         Assert.True(stall.GameObject.ActiveInHierarchy);
         _host.RunFor(0.2f);
         Assert.True(stall.isPlayerInside);
@@ -102,7 +102,7 @@ public sealed class TradingLayoutTests : IDisposable
         var purses = All<MoneyCollider>().Where(p => p.moneyStackId is 1 or 2).OrderBy(p => p.moneyStackId).ToList();
         Assert.Equal([FirstTownTuning.FountainPurseNotes, FirstTownTuning.GatePurseNotes], purses.Select(p => p.Notes.Count));
         _host.RunFor(1.1f);
-        Assert.Equal(2, WorldMoney.Pickable.Count);
+        Assert.Equal(2, WorldMoney.Pickable.Count(m => LaterTowns.TownAt(m.Transform.Position) == TownId.FirstTown));
         Assert.NotNull(EngineObject.FindFirstObjectByType<PlayerMoneyDestination>());
 
         // Emptied, a purse stays empty after a restart: the gift is made once.

@@ -83,7 +83,7 @@ public sealed class TownCrossingTests : IDisposable
         Assert.True(rig.Bridge.ActiveSelf);
         Assert.False(rig.Gate.ActiveSelf);
         Assert.False(rig.Broken.ActiveSelf);
-        Assert.True(WalkNorth(16f) > SecondTownGround.SouthEdge + 2f);
+        Assert.True(WalkNorth(16f) > LaterTowns.OriginZ(TownId.SecondTown) + LaterTownBuilder.SouthEdge + 2f);
         Assert.Equal((int)TownId.SecondTown, PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId));
 
         // The end of the journey wipes it all: the next start is a new game with the way north shut again.

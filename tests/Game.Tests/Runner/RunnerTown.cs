@@ -5,6 +5,7 @@ using Stacktown.Engine.Input;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Tuning;
 using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Runner;
@@ -47,7 +48,7 @@ internal sealed class RunnerTown : IDisposable
         {
             root.GetComponentsInChildren(found, includeInactive: true);
         }
-        return found.Single(c => c.LevelType == kind);
+        return found.Single(c => c.LevelType == kind && c.runnerId < SecondTownTuning.CourseId);
     }
 
     public void Dispose()

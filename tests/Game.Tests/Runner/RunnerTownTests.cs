@@ -11,6 +11,7 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Runner;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Tuning;
 using Stacktown.Game.Tests.Framework;
 using T = Stacktown.Game.Content.Tuning.FirstTownTuning;
 
@@ -144,6 +145,7 @@ public sealed class RunnerTownTests : IDisposable
         {
             root.GetComponentsInChildren(courses, includeInactive: true);
         }
+        courses.RemoveAll(c => c.runnerId >= SecondTownTuning.CourseId);
         var kinds = courses.Select(c => c.LevelType).ToHashSet();
         Assert.Equal([CollectableType.Wood, CollectableType.Brick, CollectableType.Glass, CollectableType.Concreate], kinds.Order());
         Assert.Equal(courses.Count, kinds.Count);

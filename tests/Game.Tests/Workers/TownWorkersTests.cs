@@ -8,6 +8,7 @@ using Stacktown.Engine.Navigation;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Town;
 
 namespace Stacktown.Game.Tests.Workers;
 
@@ -40,11 +41,12 @@ public sealed class TownWorkersTests : IDisposable
 
         var sites = new List<BaseStationController>();
         EngineObject.FindObjectsByType(sites);
-        var builders = Workers<BuilderNpcController>();
+        sites.RemoveAll(s => LaterTowns.TownAt(s.Transform.Position) != TownId.FirstTown);
+        var builders = Workers<BuilderNpcController>().Where(b => b.townId == TownId.FirstTown).ToList();
         Assert.Equal(sites.Count, builders.Count);
         Assert.Equal(sites.Count, builders.Select(b => b.npcId).Distinct().Count());
 
-        var hands = Workers<MachineNpcController>();
+        var hands = Workers<MachineNpcController>().Where(h => h.townId == TownId.FirstTown).ToList();
         Assert.Equal([CollectableType.Wood, CollectableType.Brick, CollectableType.Glass, CollectableType.Concreate], hands.Select(h => h.collectableType).Order());
 
         var corners = new List<Vector3>();
