@@ -12,8 +12,12 @@ namespace Stacktown.Bench;
 /// <summary>The town states the benchmarks measure, seeded into the store before the scene loads.</summary>
 public static class TownStates
 {
-    /// <summary>A new game; every site built with every piece standing; or built and loaded with full piles and notes.</summary>
-    public static readonly string[] Names = ["new", "built", "loaded"];
+    /// <summary>
+    /// A new game; every site built with every piece standing; or built and loaded with full piles and notes. The
+    /// "world" states build all four towns (every site, bridge and area): "world" stands the player in the first
+    /// town, "world2" to "world4" in that town; "start2" to "start4" stand a player who has just crossed into it.
+    /// </summary>
+    public static readonly string[] Names = ["new", "built", "loaded", "world", "world2", "world3", "world4", "start2", "start3", "start4"];
 
     public static void Seed(IKeyValueStore store, string state)
     {
@@ -28,14 +32,62 @@ public static class TownStates
                 SeedBuilt(store);
                 SeedLoaded(store);
                 return;
+            case "world" or "world2" or "world3" or "world4":
+                SeedWorld(store);
+                store.SetInt(SaveKeyNames.PlayerTownId, state == "world" ? 0 : state[^1] - '1');
+                return;
+            case "start2" or "start3" or "start4":
+                SeedCrossed(store, state[^1] - '1');
+                return;
             default:
                 throw new ArgumentException($"unknown town state '{state}'; use {string.Join(", ", Names)}", nameof(state));
         }
     }
 
-    private static void SeedBuilt(IKeyValueStore store)
+    private static void SeedBuilt(IKeyValueStore store) => SeedSites(store, FirstTownSites.Plans());
+
+    /// <summary>Every site of every town built, every bridge laid, every area bought but the journey's end.</summary>
+    private static void SeedWorld(IKeyValueStore store)
     {
-        foreach (var plan in FirstTownSites.Plans())
+        SeedSites(store, [.. FirstTownSites.Plans(), .. LaterTowns.Designs.SelectMany(d => d.Sites)]);
+        store.SetInt(SaveKeyNames.TotalCountCompletedBuildings, 10);
+        for (var bridge = 0; bridge < 3; bridge++)
+        {
+            SeedBridge(store, bridge);
+        }
+        var areas = 3 + LaterTowns.Areas().Count;
+        for (var i = 0; i < areas - 1; i++)
+        {
+            store.SetInt(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Unlocked{0}", i), 1);
+        }
+        store.SetInt(SaveKeyNames.PlayerMoney, 5000);
+    }
+
+    /// <summary>The towns before <paramref name="town"/> built and their bridges laid, <paramref name="town"/> itself new.</summary>
+    private static void SeedCrossed(IKeyValueStore store, int town)
+    {
+        var plans = FirstTownSites.Plans().Concat(LaterTowns.Designs.Where(d => (int)d.Town < town).SelectMany(d => d.Sites)).ToList();
+        SeedSites(store, plans);
+        store.SetInt(SaveKeyNames.TotalCountCompletedBuildings, Math.Min(plans.Count, 10));
+        for (var bridge = 0; bridge < town; bridge++)
+        {
+            SeedBridge(store, bridge);
+        }
+        store.SetInt(SaveKeyNames.PlayerTownId, town);
+        store.SetInt(SaveKeyNames.PlayerMoney, 300);
+    }
+
+    private static void SeedBridge(IKeyValueStore store, int bridge)
+    {
+        var kind = bridge == 0 ? CollectableType.Wood : LaterTowns.Designs[bridge - 1].BridgeOnward!.Kind;
+        store.SetInt(SaveKeyNames.BridgeState(bridge), BaseBridgeTrigger.StateComplete);
+        store.SetInt(SaveKeyNames.BridgeFinish(bridge), 1);
+        store.SetInt(SaveKeyNames.CollectableBridge(kind, bridge), Stacktown.Game.Content.Tuning.FirstTownTuning.BridgePlankRows * Stacktown.Game.Content.Tuning.FirstTownTuning.BridgePlanksPerRow);
+    }
+
+    private static void SeedSites(IKeyValueStore store, IEnumerable<SitePlan> plans)
+    {
+        foreach (var plan in plans)
         {
             var id = plan.StationId;
             store.SetInt(SaveKeyNames.ConstructionsStationLevel(id), 3);
@@ -90,7 +142,12 @@ public sealed class TownWalker
     {
         _input = input;
         _player = player;
+        // In a later town the ring lies on its yard, in front of where the player arrives.
+        var town = PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId);
+        _centre = town > 0 ? new Vector3(RingCentre.X, 0f, LaterTowns.OriginZ((TownId)town) + 5.5f) : RingCentre;
     }
+
+    private readonly Vector3 _centre;
 
     /// <summary>Walks the town's player.</summary>
     public TownWalker(ScriptedInput input)
@@ -106,7 +163,7 @@ public sealed class TownWalker
         _time += deltaTime;
         if (_player() is { } at)
         {
-            var target = RingCentre + (new Vector3(MathF.Cos(_time * TurnRate), 0f, MathF.Sin(_time * TurnRate)) * RingRadius);
+            var target = _centre + (new Vector3(MathF.Cos(_time * TurnRate), 0f, MathF.Sin(_time * TurnRate)) * RingRadius);
             var to = target - at;
             var slack = 0.38f * MathF.Sqrt((to.X * to.X) + (to.Z * to.Z));
             Hold(0, Key.W, to.Z > slack);

@@ -35,7 +35,15 @@ for (var i = 0; i < args.Length; i++)
         case "--town": town = args[++i]; break;
         case "--capture": capture = args[++i]; break;
         case "--still": still = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town new|built|loaded [--capture DIR] [--still] | --boxes N --offscreen M, --seconds S --msaa"); return 2;
+        case "--seed-data":
+            // Writes a state's save into a data folder for the game itself (screenshots of a built world), then exits.
+            using (var saved = SqliteKeyValueStore.Open(args[++i]))
+            {
+                TownStates.Seed(saved, args[++i]);
+                saved.Flush();
+            }
+            return 0;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] | --boxes N --offscreen M, --seconds S --msaa"); return 2;
     }
 }
 
