@@ -115,6 +115,11 @@ public static class LaterTownBuilder
         if (d.BridgeOnward is { } onward)
         {
             bridge = BridgeBuilder.Build(t, onward);
+            // Ground under the crossing, up to the next town's own: the bridge's walls keep the player on the deck.
+            var crossing = new GameObject("CrossingGround", t);
+            var length = LaterTowns.Spacing - (NorthEdge - SouthEdge);
+            crossing.Transform.LocalPosition = new Vector3(0f, -0.5f, NorthEdge + (length / 2f));
+            crossing.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f * HalfWidth, 1f, length + 0.2f));
         }
         return new LaterTownRig(d.Town, root, sites, machines, stalls, bridge, course, bank, upgrades);
     }
