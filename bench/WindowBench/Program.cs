@@ -24,6 +24,7 @@ var msaa = false;
 var still = false;
 string? town = null;
 string? capture = null;
+AllocationTypes? allocTypes = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -35,6 +36,7 @@ for (var i = 0; i < args.Length; i++)
         case "--town": town = args[++i]; break;
         case "--capture": capture = args[++i]; break;
         case "--still": still = true; break;
+        case "--alloc-types": allocTypes = new AllocationTypes(); break;
         case "--seed-data":
             // Writes a state's save into a data folder for the game itself (screenshots of a built world), then exits.
             using (var saved = SqliteKeyValueStore.Open(args[++i]))
@@ -83,6 +85,7 @@ var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
 var label = town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1} cpu_ms={Measure.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.FirstMeasuredFrame} alloc_bytes_per_frame={Measure.BytesPerFrame:F0}"));
+allocTypes?.Print();
 return 0;
 
 static void BuildBoxes(int n, int offscreen)
@@ -173,6 +176,7 @@ internal sealed class Measure : Component
                 }
                 _measuring = true;
                 FirstMeasuredFrame = _frames;
+                AllocationTypes.Current?.Reset();
                 _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 _cpuAtStart = ThreadCpu.Nanoseconds();
             }
@@ -208,4 +212,54 @@ internal static partial class ThreadCpu
     private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     public static long Nanoseconds() => ClockGetTime(ThreadCpuTimeClock, out var t) == 0 ? (t.Seconds * 1_000_000_000L) + t.Nanoseconds : 0L;
+}
+
+/// <summary>Names the types the run allocates, from the runtime's sampled allocation events (one per ~100 KB).</summary>
+internal sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, int> _counts = [];
+
+    public AllocationTypes() => Current = this;
+
+    /// <summary>The listener of this run, if asked for: measuring starts it afresh.</summary>
+    public static AllocationTypes? Current { get; private set; }
+
+    public void Reset()
+    {
+        lock (_counts)
+        {
+            _counts.Clear();
+        }
+    }
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+        {
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName == "GCAllocationTick_V4" && e.Payload is { } payload && e.PayloadNames is { } names)
+        {
+            var type = payload[names.IndexOf("TypeName")]?.ToString() ?? "?";
+            lock (_counts)
+            {
+                _counts[type] = _counts.GetValueOrDefault(type) + 1;
+            }
+        }
+    }
+
+    public void Print()
+    {
+        lock (_counts)
+        {
+            foreach (var (type, n) in _counts.OrderByDescending(p => p.Value))
+            {
+                Console.WriteLine($"alloc {n} x ~100KB {type}");
+            }
+        }
+    }
 }

@@ -140,8 +140,9 @@ public static class UiSystem
             {
                 continue;
             }
-            var depth = camera.WorldToScreenPoint(c.Transform.Position).Z;
-            if (depth <= camera.NearClipPlane)
+            var screen = camera.WorldToScreenPoint(c.Transform.Position);
+            var depth = screen.Z;
+            if (depth <= camera.NearClipPlane || depth >= camera.FarClipPlane || OffScreen(c, camera, screen))
             {
                 continue;
             }
@@ -173,6 +174,19 @@ public static class UiSystem
             _order[j] = c;
             _depths[j] = 0f;
         }
+    }
+
+    /// <summary>
+    /// A world canvas whose whole rectangle lies outside the screen draws nothing: a town's signs far along the
+    /// street or in the next town cost no quads.
+    /// </summary>
+    private static bool OffScreen(Canvas canvas, Camera camera, Vector3 screen)
+    {
+        var t = canvas.Transform;
+        var pixelsPerUnit = Screen.Height / (2f * screen.Z * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
+        var size = t.GameObject.GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
+        var reach = size.Length() * MathF.Abs(t.LossyScale.X) * pixelsPerUnit;
+        return screen.X < -reach || screen.X > Screen.Width + reach || screen.Y < -reach || screen.Y > Screen.Height + reach;
     }
 
     // A canvas inside another canvas is drawn as part of its parent.

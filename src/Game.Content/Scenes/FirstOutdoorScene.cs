@@ -103,6 +103,7 @@ public static class FirstOutdoorScene
 
     public static void Build(Scene scene)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var random = new Random(Seed);
         var camera = BuildSetting();
         var ground = new GameObject("Ground").Transform;
@@ -154,7 +155,7 @@ public static class FirstOutdoorScene
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
         Town.WorkerLayout.Add(scene, ui.Canvas.Transform, [.. sites, .. onward.Towns.SelectMany(t => t.Sites)], [.. machines, .. onward.Towns.SelectMany(t => t.Machines)],
             navMax: new Vector3(HalfWidth, 0f, Town.LaterTowns.OriginZ(TownId.FourthTown) + NorthEdge), townAt: Town.LaterTowns.TownAt);
-        Log.Info("Town built.");
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Town built in {watch.Elapsed.TotalMilliseconds:F0} ms."));
     }
 
     private static GameObject BuildSetting()

@@ -27,9 +27,9 @@ public static class LaterTownPalette
         Windows: Color.FromHex("#9FD8F2"));
 
     public static readonly TownLook Harbour = new(
-        Ground: Color.FromHex("#BFC4C2"),
-        GroundDark: Color.FromHex("#A8AFAD"),
-        Street: Color.FromHex("#8E969B"),
+        Ground: Color.FromHex("#AEBFC4"),
+        GroundDark: Color.FromHex("#97A9AE"),
+        Street: Color.FromHex("#7C868D"),
         Square: Color.FromHex("#D6D2C4"),
         Border: Color.FromHex("#5F6B73"),
         Walls: [Color.FromHex("#C9CED1"), Color.FromHex("#E1DCCB"), Color.FromHex("#9FB3C2"), Color.FromHex("#DDE7EC")],

@@ -226,5 +226,16 @@ public sealed class HitTestTests
         cam.Transform.LookAt(new Vector3(0f, 0f, 40f));
         ui.Host.Step();
         Assert.Equal(1, UiSystem.DrawList.QuadCount);
+
+        // In front of the camera but off the side of the screen, it draws nothing; its edge reaching in draws it.
+        cam.Transform.Position = new Vector3(0f, 10f, -10f);
+        cam.Transform.LookAt(Vector3.Zero);
+        label.Transform.Position = new Vector3(40f, 1f, 3f);
+        ui.Host.Step();
+        Assert.Equal(1, UiSystem.DrawList.QuadCount);
+        var edge = camera.ScreenToWorldPoint(new Vector3(Screen.Width + 20f, Screen.Height / 2f, camera.WorldToScreenPoint(Vector3.Zero).Z));
+        label.Transform.Position = edge;
+        ui.Host.Step();
+        Assert.Equal(2, UiSystem.DrawList.QuadCount);
     }
 }
