@@ -93,11 +93,7 @@ public static class LaterTowns
                 {
                     TownBuilders.Tree(t, new TreeDesign(new(x, 0f, z), TreeKind.Round, 1f), random);
                 }
-                foreach (var z in new[] { 6f, 18f, 28f })
-                {
-                    TownBuilders.Lamp(t, new(-2.3f, 0f, z));
-                    TownBuilders.Lamp(t, new(2.3f, 0f, z));
-                }
+                StreetLamps(t, 6f, 18f, 28f);
                 TownBuilders.FlowerPatch(t, new(-4f, 0f, 16.5f), 1f, 10, random);
                 TownBuilders.FlowerPatch(t, new(4f, 0f, 16.5f), 1f, 10, random);
             },
@@ -121,7 +117,7 @@ public static class LaterTowns
             [
                 HighRiseLayout.HighRise(id, "HarbourOffice", new(-9f, 0f, 20f),
                     new(4.4f, 3.6f, 2f, 4, 3, [CollectableType.Concreate, CollectableType.Glass, CollectableType.Glass], CollectableType.Concreate, look.Trims[0], look.Trims[1]),
-                    [ThirdTownTuning.OfficePrices[0], ThirdTownTuning.OfficePrices[0]], times) with { MoneySide = -1f },
+                    ThirdTownTuning.OfficePrices, times) with { MoneySide = -1f },
                 SiteLayout.Workshop(id + 1, new(9f, 0f, 20f), 0f).WithTimes(times) with { Name = "Warehouse", Prices = ThirdTownTuning.WarehousePrices },
                 HighRiseLayout.HighRise(id + 2, "QuayBlock", new(-10f, 0f, 31f),
                     new(5f, 4f, 2.3f, 5, 3, [CollectableType.Concreate, CollectableType.Concreate, CollectableType.Steel], CollectableType.Concreate, look.Trims[1], look.Trims[2]),
@@ -157,11 +153,7 @@ public static class LaterTowns
                 {
                     Containers(t, new(x, 0f, z), look, random);
                 }
-                foreach (var z in new[] { 6f, 18f, 28f })
-                {
-                    TownBuilders.Lamp(t, new(-2.3f, 0f, z));
-                    TownBuilders.Lamp(t, new(2.3f, 0f, z));
-                }
+                StreetLamps(t, 6f, 18f, 28f);
             },
         };
     }
@@ -183,10 +175,10 @@ public static class LaterTowns
             [
                 HighRiseLayout.HighRise(id, "Arcade", new(-9f, 0f, 20f),
                     new(5f, 3.6f, 2f, 5, 3, [CollectableType.Steel, CollectableType.Glass, CollectableType.Glass], CollectableType.Steel, look.Trims[0], look.Trims[1]),
-                    [FourthTownTuning.ArcadePrices[0], FourthTownTuning.ArcadePrices[0]], times) with { MoneySide = -1f },
+                    FourthTownTuning.ArcadePrices, times) with { MoneySide = -1f },
                 HighRiseLayout.HighRise(id + 1, "Hall", new(9f, 0f, 20f),
                     new(5f, 4f, 2.4f, 5, 3, [CollectableType.Concreate, CollectableType.Steel, CollectableType.Glass], CollectableType.Steel, look.Trims[2], look.Trims[0]),
-                    [FourthTownTuning.HallPrices[0], FourthTownTuning.HallPrices[0]], times),
+                    FourthTownTuning.HallPrices, times),
                 HighRiseLayout.HighRise(id + 2, "SkyBlock", new(-10f, 0f, 31f),
                     new(5f, 4.2f, 2.9f, 5, 3, [CollectableType.Steel, CollectableType.Steel, CollectableType.Glass], CollectableType.Steel, look.Trims[1], look.Trims[2]),
                     FourthTownTuning.SkyBlockPrices, times) with { MoneySide = -1f },
@@ -214,11 +206,7 @@ public static class LaterTowns
                 {
                     Box(t, "Terrace", Vary(look.GroundDark, random, 0.05f), new(0f, 1f + (i * 2f), 44f + (i * 6f)), new(80f - (i * 10f), 2f + (i * 4f), 6f), shadow: true);
                 }
-                foreach (var z in new[] { 6f, 18f, 26f })
-                {
-                    TownBuilders.Lamp(t, new(-2.3f, 0f, z));
-                    TownBuilders.Lamp(t, new(2.3f, 0f, z));
-                }
+                StreetLamps(t, 6f, 18f, 26f);
                 foreach (var (x, z) in new[] { (-18f, 12f), (18f, 12.5f), (-26f, 9.5f), (26f, 9.5f) })
                 {
                     TownBuilders.Tree(t, new TreeDesign(new(x, 0f, z), TreeKind.Pine, 1.1f), random);
@@ -245,6 +233,16 @@ public static class LaterTowns
         }
         _ = look;
         return [.. list];
+    }
+
+    /// <summary>Lamps in pairs either side of the main road at each of <paramref name="zs"/>.</summary>
+    private static void StreetLamps(Transform t, params float[] zs)
+    {
+        foreach (var z in zs)
+        {
+            TownBuilders.Lamp(t, new(-2.3f, 0f, z));
+            TownBuilders.Lamp(t, new(2.3f, 0f, z));
+        }
     }
 
     // ---- Area looks ----

@@ -13,9 +13,11 @@ public static class FourthTownTuning
 
     public const int CourseId = 6;
 
-    public static readonly int[] ArcadePrices = [2500];
+    /// <summary>The arcade and its glass top: the welcome pile pays the plot.</summary>
+    public static readonly int[] ArcadePrices = [2500, 2000];
 
-    public static readonly int[] HallPrices = [4000];
+    /// <summary>The hall and its top storey.</summary>
+    public static readonly int[] HallPrices = [4000, 3000];
 
     public static readonly int[] SkyBlockPrices = [5000, 4000];
 

@@ -61,7 +61,7 @@ public static class JourneyBalance
             BridgeOnward: 0,
             BuilderHire: FourthTownTuning.BuilderHirePrice,
             HandHire: FourthTownTuning.HandHirePrice,
-            IncomePerMinute: 1000),
+            IncomePerMinute: 1100),
     ];
 
     public static TownBalance Of(TownId town) => Towns[Math.Clamp((int)town, 0, Towns.Length - 1)];

@@ -13,8 +13,8 @@ public static class ThirdTownTuning
 
     public const int CourseId = 5;
 
-    /// <summary>The harbour office: the welcome pile and the first sales.</summary>
-    public static readonly int[] OfficePrices = [1000];
+    /// <summary>The harbour office and its glass top storey: the welcome pile and the first sales.</summary>
+    public static readonly int[] OfficePrices = [1000, 800];
 
     /// <summary>The warehouse: concrete walls and a steel roof.</summary>
     public static readonly int[] WarehousePrices = [1800];

@@ -97,6 +97,8 @@ public sealed class FourTownsTests : IDisposable
             var course = Assert.Single(courses, c => c.runnerId == design.CourseId);
             Assert.Contains(ownMachines, m => m.GetComponentsInChildren<MachineStack>(includeInactive: true).Contains(course.targetMachineStack!));
             Assert.Single(All<PlayerTownCollider>(), c => c._towmId == (int)town);
+            // No dead end: a broke player with empty hands finds a bank throwing bills in every town.
+            Assert.Single(All<MoneySpawnStation>(), b => TownOf(b) == town);
 
             var dearest = design.Sites.Max(p => p.Prices.Max());
             var tallest = design.Sites.Max(p => p.Height);
