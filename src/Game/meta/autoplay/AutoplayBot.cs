@@ -1,0 +1,810 @@
+using System.Globalization;
+using System.Numerics;
+using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan.Economy;
+using Qor.Tollan.UI;
+using Stacktown.Engine;
+using Stacktown.Engine.Diagnostics;
+using Stacktown.Engine.Input;
+using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Ui;
+
+namespace Stacktown.Game.Autoplay;
+
+/// <summary>
+/// Plays the town as a good player would, through the player's own controls only: it reads what is on show (the
+/// stations and their stacks, prices, the hint, the money counter), picks the next thing to do, walks there on the
+/// stick and clicks the buttons it needs. Each call of <see cref="Think"/> happens as the frame's input is read.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Seconds between fresh looks at what to do next.</summary>
+    public const float PlanInterval = 0.2f;
+
+    /// <summary>With nothing gained for this long (game seconds) the bot counts as stuck.</summary>
+    public const float StuckAfter = 300f;
+
+    private const float RescanInterval = 5f;
+    private const float RebakeInterval = 30f;
+    private const float TapInterval = 0.35f;
+    private const float BuyTapInterval = 0.5f;
+    private const float BlockedCheck = 1.2f;
+    private const float BlockedMove = 0.4f;
+    private const float ArriveMargin = 0.3f;
+    private const float MapMargin = 1f;
+
+    private readonly TownView _town = new();
+    private readonly TownMap _map = new();
+    private readonly Random _random;
+    private readonly Dictionary<string, float> _milestones = [];
+    private readonly List<string> _milestoneOrder = [];
+    private Player? _player;
+    private float _now;
+    private float _nextPlan;
+    private float _nextScan;
+    private float _nextBake;
+    private float _nextTap;
+    private float _nextBuy;
+    private string _goal = "starting";
+    private Zone _zone;
+    private bool _hasZone;
+    private Button? _tap;
+    private SellSystem? _buyAt;
+    private SellSystem? _sellAt;
+    private bool _loading;
+    private Zone _pathZone;
+    private int _pathIndex;
+    private bool _hasPath;
+    private float _repathAt;
+    private Vector3 _lastCheckPosition;
+    private float _nextBlockedCheck;
+    private float _jiggleUntil;
+    private Vector2 _jiggle;
+    private readonly Dictionary<BaseStationController, int> _siteProgress = [];
+    private float _lastProgressAt;
+    private int _lastSiteLevels;
+    private int _buysThisVisit;
+    private SellSystem? _visit;
+
+    public AutoplayBot(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+        Input = new BotInput(Think);
+    }
+
+    private AutoplayBot(int seed, IInputSource real)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+        Input = new BotInput(Think, real);
+    }
+
+    public int Seed { get; }
+
+    public double BakeMs { get; private set; }
+
+    /// <summary>The input source the bot plays through; install it as <see cref="Stacktown.Engine.Input.Input.Source"/>.</summary>
+    public BotInput Input { get; }
+
+    /// <summary>What the bot is about now, in a few words.</summary>
+    public string Goal => _goal;
+
+    public TownView Town => _town;
+
+    /// <summary>No progress for <see cref="StuckAfter"/> game seconds.</summary>
+    public bool IsStuck { get; private set; }
+
+    /// <summary>Every site in the town stands and there is nothing left to buy.</summary>
+    public bool IsFinished { get; private set; }
+
+    public int SitesComplete => _town.SitesComplete;
+
+    public int SitesTotal => _town.Sites.Count;
+
+    /// <summary>The features that exist count up here as the bot uses them.</summary>
+    public int Bridges { get; private set; }
+
+    public int Upgrades { get; private set; }
+
+    public int Runs { get; private set; }
+
+    public int Hires { get; private set; }
+
+    /// <summary>Milestones reached, in order, with the game time of each.</summary>
+    public IEnumerable<(string Name, float At)> Milestones
+    {
+        get
+        {
+            foreach (var name in _milestoneOrder)
+            {
+                yield return (name, _milestones[name]);
+            }
+        }
+    }
+
+    /// <summary>Where the bot is headed, for the log.</summary>
+    public string Debug()
+    {
+        var hits = new List<Stacktown.Engine.Physics.Collider>();
+        var c = _zone.Centre;
+        Stacktown.Engine.Physics.Physics.OverlapSphere(new Vector3(c.X, 0.6f, c.Y), 1.2f, hits);
+        var names = string.Join(",", hits.Select(h => h.GameObject.Name + (h.IsTrigger ? "T" : "") + (h.AttachedRigidbody != null ? "R" : "")));
+        return names + " " + string.Create(CultureInfo.InvariantCulture,
+        $"zone ({_zone.Min.X:F1},{_zone.Min.Y:F1})-({_zone.Max.X:F1},{_zone.Max.Y:F1}) in {(_player != null && InZone(_player))} path {_hasPath} {_map.Path.Count} steering {Input.IsSteering}");
+    }
+
+    /// <summary>What the bot saw last: its goal, the player's place, the stack and the money.</summary>
+    public string Saw()
+    {
+        var player = _player;
+        var where = player != null && EngineObject.IsAlive(player) ? player.Transform.Position : Vector3.Zero;
+        var stack = player?.IdleGame?.PlayerStack;
+        var carried = "nothing";
+        if (stack != null && stack.totalCount > 0)
+        {
+            var parts = new List<string>();
+            for (var i = 0; i < stack.StackList.Count; i++)
+            {
+                var entry = stack.StackList.GetAt(i);
+                if (entry.Value.Count > 0)
+                {
+                    parts.Add($"{entry.Value.Count} {entry.Key}");
+                }
+            }
+            carried = string.Join(", ", parts);
+        }
+        var hint = _town.Guide is { Hint.Length: > 0 } guide ? $", hint \"{guide.Hint}\"" : string.Empty;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"goal \"{_goal}\", player at ({where.X:F1}, {where.Z:F1}), carrying {carried}, money ${GameEconomy.PlayerMoney}{hint}");
+    }
+
+    /// <summary>
+    /// Puts a bot in front of the window's input once it is installed: it plays until the player touches a key,
+    /// a button or the mouse, then steps aside.
+    /// </summary>
+    public static void PlayInFrontOfPlayer(int seed)
+    {
+        AutoplayBot? bot = null;
+        Runtime.AddSystem(FramePhase.FrameStart, () =>
+        {
+            var source = Stacktown.Engine.Input.Input.Source;
+            if (bot == null && source != null && source is not BotInput)
+            {
+                bot = new AutoplayBot(seed, source);
+                bot.Input.ControlHandedBack += () => Log.Info("Autoplay: the player took over.");
+                Stacktown.Engine.Input.Input.Source = bot.Input;
+                Log.Info($"Autoplay playing (seed {seed}).");
+            }
+        }, Stacktown.Engine.Input.Input.SystemOrder - 1);
+    }
+
+    /// <summary>Looks, decides and moves the hands; false lets go of everything.</summary>
+    public bool Think()
+    {
+        _now = Time.UnscaledTime;
+        var player = Player.Instance;
+        if (player == null || !EngineObject.IsAlive(player))
+        {
+            _player = null;
+            return false;
+        }
+        if (player != _player || _now >= _nextScan)
+        {
+            Rescan(player);
+        }
+        Track();
+        var screen = UIManager.Instance?.InGameUI;
+        if (screen != null && !screen.IsStarted)
+        {
+            _goal = "tap to start";
+            if (_now >= _nextTap && screen.TapToStartArea is { } area)
+            {
+                TapOn(area.Transform);
+            }
+            return true;
+        }
+        if (player.CurrentState != PlayerState.Idle)
+        {
+            _goal = "waiting in the runner";
+            return false;
+        }
+        if (_now >= _nextPlan)
+        {
+            _nextPlan = _now + PlanInterval;
+            Plan(player);
+        }
+        Act(player);
+        return true;
+    }
+
+    private void Rescan(Player player)
+    {
+        if (player != _player)
+        {
+            _player = player;
+            _nextBake = 0f;
+            _hasPath = false;
+            _lastProgressAt = _now;
+        }
+        _town.Scan();
+        _nextScan = _now + RescanInterval;
+        var levels = 0;
+        foreach (var site in _town.Sites)
+        {
+            levels += site.Level;
+        }
+        // Sites that rise put up walls: look at the ground again when one moved on a level.
+        if (_now >= _nextBake || levels != _lastSiteLevels)
+        {
+            _lastSiteLevels = levels;
+            Bake(player);
+        }
+    }
+
+    private void Bake(Player player)
+    {
+        Vector2 min;
+        Vector2 max;
+        if (_town.TownFloor != null)
+        {
+            var floor = _town.ZoneOf(_town.TownFloor);
+            min = floor.Min - new Vector2(MapMargin);
+            max = floor.Max + new Vector2(MapMargin);
+        }
+        else
+        {
+            var p = player.Transform.Position;
+            min = new Vector2(p.X - 40f, p.Z - 40f);
+            max = new Vector2(p.X + 40f, p.Z + 40f);
+        }
+        var w = System.Diagnostics.Stopwatch.StartNew();
+        _map.Bake(min, max);
+        BakeMs += w.Elapsed.TotalMilliseconds;
+        _nextBake = _now + RebakeInterval;
+        _hasPath = false;
+    }
+
+    // ----- what to do next -----
+
+    private void Plan(Player player)
+    {
+        _tap = null;
+        _buyAt = null;
+        _sellAt = null;
+        var stack = player.IdleGame?.PlayerStack;
+        var money = GameEconomy.PlayerMoney;
+        var site = CurrentSite();
+        if (site == null)
+        {
+            IsFinished = _town.Sites.Count > 0 && !HasFactoryToBuy();
+            if (IsFinished)
+            {
+                Reached("the end");
+            }
+            CollectMoney(player);
+            return;
+        }
+        var level = site.Level;
+        if (level < 0)
+        {
+            if (site.Purchase != null && (money >= site.PriceLeft || (money > 0 && _hasZone && _goal.StartsWith("buy ", StringComparison.Ordinal) && InZone(player))))
+            {
+                Go("buy " + site.Name, site.Purchase);
+            }
+            else
+            {
+                CollectMoney(player);
+            }
+            return;
+        }
+        var floor = site.Floor;
+        if (floor == null || floor.KeyCount() == 0)
+        {
+            // The floor stands: the next one is paid for on the same pad.
+            if (money > 0 && site.Delivery != null)
+            {
+                Go("pay for the next floor of " + site.Name, site.Delivery);
+            }
+            else
+            {
+                CollectMoney(player);
+            }
+            return;
+        }
+        if (stack != null && Carries(stack, floor) && !KeepLoading(stack, floor) && site.Delivery != null)
+        {
+            Go("deliver to " + site.Name, site.Delivery);
+            return;
+        }
+        if (stack != null && SpareOnTop(stack, floor))
+        {
+            var stall = NearestStall(player.Transform.Position);
+            if (stall != null)
+            {
+                Go("sell spare " + stack.GetCollectableType(), stall);
+                _sellAt = stall;
+                return;
+            }
+        }
+        Fetch(player, floor, money);
+    }
+
+    private SiteView? CurrentSite()
+    {
+        foreach (var site in _town.Sites)
+        {
+            if (site.IsOpen && !site.IsComplete)
+            {
+                return site;
+            }
+        }
+        return null;
+    }
+
+    private bool HasFactoryToBuy()
+    {
+        foreach (var factory in _town.Factories)
+        {
+            if (factory.GameObject.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Goes for what the floor needs: logs from the rack, products from a machine, bought or made.</summary>
+    private void Fetch(Player player, CollectableDestinationParent floor, int money)
+    {
+        var kind = floor.FreeCount(CollectableType.Wood) > 0 && _town.Trays.Count > 0 ? CollectableType.Wood : FirstNeeded(floor);
+        if (kind == CollectableType.Wood && _town.Trays.Count > 0)
+        {
+            var tray = _town.Trays[0];
+            if (tray.Items.Count > 0)
+            {
+                Go("take logs from the rack", tray);
+                _loading = true;
+                return;
+            }
+            if (_town.TrayButtons.Count > 0)
+            {
+                var button = _town.TrayButtons[0];
+                Go("refill the rack", button.Transform.Parent ?? button.Transform, 1.2f);
+                _tap = button.GetComponent<Button>();
+                return;
+            }
+        }
+        var output = Output(kind);
+        if (output == null || !output.GameObject.ActiveInHierarchy)
+        {
+            var factory = FactoryFor();
+            if (factory != null && money > 0)
+            {
+                Go("buy the factory", factory);
+                return;
+            }
+            CollectMoney(player);
+            return;
+        }
+        var pile = output._machineStack;
+        var machine = pile?.Machine?.GetComponent<IdleBaseMachine>();
+        var coming = (pile?.TotalItemCount ?? 0) + (machine?._backStack?.TotalItemCount ?? 0) + (machine is { IsProcessing: true } ? 1 : 0);
+        var stall = Stall(kind);
+        var open = BuyAndSellUiSystem.Instance?.OpenPoint;
+        if (open != _visit)
+        {
+            _visit = open;
+            _buysThisVisit = 0;
+        }
+        var stack = player.IdleGame?.PlayerStack;
+        var room = PlayerStack.Capacity - (stack?.totalCount ?? 0);
+        var per = 1 + UpgradeBuildSystem.ExtraPiecesPerDelivery;
+        var wanted = Math.Max(1, Math.Min(room, (floor.FreeCount(kind) + per - 1) / per));
+        var price = BuyAndSellUiSystem.Instance?.BuyPrice ?? 1;
+        if (stall != null && open == stall && money >= price && _buysThisVisit + coming < wanted)
+        {
+            Go("buy " + kind + " at the stall", stall);
+            _buyAt = stall;
+            return;
+        }
+        if (coming > 0 || _buysThisVisit > 0 || machine?._backStack == null)
+        {
+            Go("take " + kind + " from the machine", output);
+            _loading = true;
+            return;
+        }
+        if (stall != null && money >= price)
+        {
+            Go("go to the " + kind + " stall", stall);
+            return;
+        }
+        CollectMoney(player);
+    }
+
+    private void CollectMoney(Player player)
+    {
+        var from = player.Transform.Position;
+        MoneyCollider? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var pile in _town.Piles)
+        {
+            if (pile.GameObject.ActiveInHierarchy && pile.Notes.Count > 0)
+            {
+                var d = Vector3.DistanceSquared(from, pile.Transform.Position);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = pile;
+                }
+            }
+        }
+        if (best != null)
+        {
+            Go("collect money", best);
+            return;
+        }
+        var stack = player.IdleGame?.PlayerStack;
+        if (stack != null && stack.totalCount > 0 && GameEconomy.PlayerMoney == 0 && NearestStall(from) is { } stall)
+        {
+            Go("sell for money", stall);
+            _sellAt = stall;
+            return;
+        }
+        if (_town.Banks.Count > 0)
+        {
+            var bank = _town.Banks[0];
+            var lawn = bank.rectSpawnArea != null ? (Component)bank.rectSpawnArea : bank;
+            var zone = _town.ZoneOf(lawn);
+            // Walk about the lawn: bills land all over it.
+            if (!_hasZone || !_goal.StartsWith("wait for bills", StringComparison.Ordinal) || InZone(player))
+            {
+                var c = zone.Centre;
+                var spot = new Vector3(c.X + (((float)_random.NextDouble() - 0.5f) * 2f), 0f, c.Y + (((float)_random.NextDouble() - 0.5f) * 1.4f));
+                SetZone("wait for bills on the bank's lawn", Zone.Around(spot, 0.45f));
+            }
+            return;
+        }
+        SetZone("wander", Zone.Around(from, 0.5f));
+    }
+
+    private FactoryAreaSystem? FactoryFor()
+    {
+        foreach (var factory in _town.Factories)
+        {
+            if (factory.GameObject.ActiveInHierarchy)
+            {
+                return factory;
+            }
+        }
+        return null;
+    }
+
+    private static bool Carries(PlayerStack stack, CollectableDestinationParent floor)
+    {
+        var carried = stack.StackList;
+        for (var i = 0; i < carried.Count; i++)
+        {
+            var entry = carried.GetAt(i);
+            if (entry.Value.Count > 0 && floor.FreeCount(entry.Key) > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Still at a source that has more, with room on the back and the floor wanting more than is carried.</summary>
+    private bool KeepLoading(PlayerStack stack, CollectableDestinationParent floor)
+    {
+        if (!_loading || !_hasZone || _player == null || !InZone(_player) || stack.totalCount >= PlayerStack.Capacity)
+        {
+            return false;
+        }
+        var kind = stack.GetCollectableType();
+        var carried = stack.StackList.TryGetValue(kind, out var items) ? items.Count : 0;
+        var per = 1 + UpgradeBuildSystem.ExtraPiecesPerDelivery;
+        return carried * per < floor.FreeCount(kind) && SourceHasMore(kind);
+    }
+
+    private bool SourceHasMore(CollectableType kind)
+    {
+        if (kind == CollectableType.Wood && _town.Trays.Count > 0 && _town.Trays[0].Items.Count > 0)
+        {
+            return true;
+        }
+        var pile = Output(kind)?._machineStack;
+        return pile != null && pile.TotalItemCount > 0;
+    }
+
+    private static bool SpareOnTop(PlayerStack stack, CollectableDestinationParent floor)
+    {
+        var kind = stack.GetCollectableType();
+        return kind != CollectableType.Null && floor.FreeCount(kind) == 0 && stack.StackList.TryGetValue(kind, out var items) && items.Count > 0;
+    }
+
+    private static CollectableType FirstNeeded(CollectableDestinationParent floor)
+    {
+        var map = floor.DestinationList;
+        for (var i = 0; i < map.Count; i++)
+        {
+            var entry = map.GetAt(i);
+            if (entry.Value.Count > 0)
+            {
+                return entry.Key;
+            }
+        }
+        return CollectableType.Null;
+    }
+
+    private PlayerMachineTrigger? Output(CollectableType kind)
+    {
+        foreach (var output in _town.Outputs)
+        {
+            if (output._machineStack?.Machine is { } machine && machine.machineCollectableType == kind)
+            {
+                return output;
+            }
+        }
+        return null;
+    }
+
+    private SellSystem? Stall(CollectableType kind)
+    {
+        foreach (var stall in _town.Stalls)
+        {
+            if (stall.Kind == kind && stall.GameObject.ActiveInHierarchy)
+            {
+                return stall;
+            }
+        }
+        return null;
+    }
+
+    private SellSystem? NearestStall(Vector3 from)
+    {
+        SellSystem? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var stall in _town.Stalls)
+        {
+            var d = Vector3.DistanceSquared(from, stall.Transform.Position);
+            if (stall.GameObject.ActiveInHierarchy && d < bestDistance)
+            {
+                bestDistance = d;
+                best = stall;
+            }
+        }
+        return best;
+    }
+
+    private void Go(string goal, Component station, float aroundIfNoTrigger = 0.8f)
+    {
+        _ = aroundIfNoTrigger;
+        SetZone(goal, _town.ZoneOf(station));
+    }
+
+    private void SetZone(string goal, Zone zone)
+    {
+        _goal = goal;
+        _zone = zone;
+        _hasZone = true;
+        _loading = false;
+    }
+
+    private bool InZone(Player player) => _zone.Contains(player.Transform.Position, ArriveMargin);
+
+    // ----- hands -----
+
+    private void Act(Player player)
+    {
+        if (!_hasZone)
+        {
+            Input.Steer(Vector2.Zero, default);
+            return;
+        }
+        var position = player.Transform.Position;
+        if (InZone(player))
+        {
+            Input.Steer(Vector2.Zero, default);
+            var moving = player.GetComponent<PlayerMovement>()?.CanPlayerMove ?? false;
+            if (!moving)
+            {
+                UseButtons();
+            }
+            return;
+        }
+        Walk(position);
+    }
+
+    private void UseButtons()
+    {
+        var panel = BuyAndSellUiSystem.Instance;
+        if (_buyAt != null && panel != null && panel.OpenPoint == _buyAt && _now >= _nextBuy)
+        {
+            if (TapOn(panel._buyButton))
+            {
+                _buysThisVisit++;
+                _nextBuy = _now + BuyTapInterval;
+            }
+            return;
+        }
+        if (_sellAt != null && panel != null && panel.OpenPoint == _sellAt && _now >= _nextTap)
+        {
+            if (!TapOn(panel._sellButton))
+            {
+                TapOn(panel._ftueSellButton);
+            }
+            return;
+        }
+        if (_tap != null && _now >= _nextTap)
+        {
+            TapOn(_tap);
+        }
+    }
+
+    private bool TapOn(Button? button) =>
+        button != null && button.IsInteractable() && TapOn(button.Transform);
+
+    /// <summary>Clicks the middle of an on-screen element, when that is what a click there would reach.</summary>
+    private bool TapOn(Transform element)
+    {
+        if (element.GameObject.GetComponent<RectTransform>() is not { } rect || !element.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var up = rect.LocalToScreenPoint(rect.Rect.Center);
+        var hit = UiSystem.Raycast(up);
+        if (hit == null || !(hit.Transform.IsChildOf(element) || element.IsChildOf(hit.Transform)))
+        {
+            return false;
+        }
+        Input.Tap(new Vector2(up.X, Screen.Height - up.Y));
+        _nextTap = _now + TapInterval;
+        return true;
+    }
+
+    private void Walk(Vector3 position)
+    {
+        if (_now < _jiggleUntil)
+        {
+            SteerWorld(_jiggle);
+            return;
+        }
+        if (!_hasPath || _pathZone != _zone || _now >= _repathAt)
+        {
+            _hasPath = _map.FindPath(position, _zone);
+            _pathZone = _zone;
+            _pathIndex = 0;
+            _repathAt = _now + 3f;
+        }
+        var path = _map.Path;
+        Vector3 target;
+        if (!_hasPath || path.Count == 0)
+        {
+            var c = _zone.Centre;
+            target = new Vector3(c.X, 0f, c.Y);
+        }
+        else
+        {
+            var here = _map.CellOf(position);
+            // Skip ahead to the furthest cell of the way in plain sight.
+            var best = Math.Min(_pathIndex, path.Count - 1);
+            for (var i = best; i < Math.Min(path.Count, _pathIndex + 24); i++)
+            {
+                if (_map.LineIsOpen(here, path[i]))
+                {
+                    best = i;
+                }
+            }
+            _pathIndex = best;
+            target = best == path.Count - 1 ? ClampInto(_map.CellCentre(path[best])) : _map.CellCentre(path[best]);
+        }
+        var to = target - position;
+        var dir = new Vector2(to.X, to.Z);
+        if (dir.LengthSquared() < 1e-4f)
+        {
+            var c = _zone.Centre;
+            dir = new Vector2(c.X - position.X, c.Y - position.Z);
+        }
+        SteerWorld(dir);
+        if (_now >= _nextBlockedCheck)
+        {
+            if (Vector3.Distance(position, _lastCheckPosition) < BlockedMove && Input.IsSteering)
+            {
+                // Held up (a visitor, a corner): step aside for a moment, then find the way again.
+                var side = _random.Next(2) == 0 ? 1f : -1f;
+                _jiggle = new Vector2(-dir.Y * side, dir.X * side) + (dir * -0.3f);
+                _jiggleUntil = _now + 0.5f;
+                _hasPath = false;
+            }
+            _lastCheckPosition = position;
+            _nextBlockedCheck = _now + BlockedCheck;
+        }
+    }
+
+    private Vector3 ClampInto(Vector3 p)
+    {
+        var c = _zone.Centre;
+        var inner = new Vector3(Math.Clamp(p.X, _zone.Min.X + ArriveMargin + 0.1f, Math.Max(_zone.Min.X + ArriveMargin + 0.1f, _zone.Max.X - ArriveMargin - 0.1f)), 0f,
+            Math.Clamp(p.Z, _zone.Min.Y + ArriveMargin + 0.1f, Math.Max(_zone.Min.Y + ArriveMargin + 0.1f, _zone.Max.Y - ArriveMargin - 0.1f)));
+        return _zone.Contains(inner) ? inner : new Vector3(c.X, 0f, c.Y);
+    }
+
+    /// <summary>Leans the stick so that the player walks along <paramref name="world"/> (x, z) under the current camera.</summary>
+    private void SteerWorld(Vector2 world)
+    {
+        var camera = Camera.Main;
+        var r = camera != null ? camera.Transform.Right : Vector3.UnitX;
+        var f = camera != null ? camera.Transform.Forward : Vector3.UnitZ;
+        var rx = r.X;
+        var rz = r.Z;
+        var fx = f.X;
+        var fz = f.Z;
+        var det = (rx * fz) - (fx * rz);
+        if (MathF.Abs(det) < 1e-5f || world.LengthSquared() < 1e-8f)
+        {
+            Input.Steer(Vector2.Zero, default);
+            return;
+        }
+        var h = ((world.X * fz) - (fx * world.Y)) / det;
+        var v = ((rx * world.Y) - (world.X * rz)) / det;
+        Input.Steer(new Vector2(h, v), Anchor());
+    }
+
+    /// <summary>Where the finger goes down for a drag: low in the middle of the screen, off any button.</summary>
+    private static Vector2 Anchor()
+    {
+        Span<Vector2> spots =
+        [
+            new(0.5f, 0.62f), new(0.3f, 0.6f), new(0.7f, 0.6f), new(0.5f, 0.4f), new(0.2f, 0.8f), new(0.8f, 0.8f),
+        ];
+        foreach (var s in spots)
+        {
+            var p = new Vector2(s.X * Screen.Width, s.Y * Screen.Height);
+            if (!Stacktown.Engine.Input.Input.IsOverUi(p))
+            {
+                return p;
+            }
+        }
+        return new Vector2(Screen.Width * 0.5f, Screen.Height * 0.62f);
+    }
+
+    // ----- progress -----
+
+    private void Track()
+    {
+        // Progress is any site bought, built on or raised a level past the best seen before.
+        foreach (var site in _town.Sites)
+        {
+            var progress = site.Progress;
+            if (!_siteProgress.TryGetValue(site.Controller, out var best) || progress > best)
+            {
+                _siteProgress[site.Controller] = progress;
+                _lastProgressAt = _now;
+            }
+        }
+        if (!IsFinished && !IsStuck && _now - _lastProgressAt >= StuckAfter)
+        {
+            IsStuck = true;
+            Log.Warning($"Autoplay stuck: nothing gained for {StuckAfter:F0} s; {Saw()}.");
+        }
+        var complete = _town.SitesComplete;
+        if (complete >= 1)
+        {
+            Reached("first site");
+        }
+        if (_town.Factories.Count > 0 && !HasFactoryToBuy())
+        {
+            Reached("factory bought");
+        }
+    }
+
+    private void Reached(string milestone)
+    {
+        if (_milestones.TryAdd(milestone, Time.UnscaledTime))
+        {
+            _milestoneOrder.Add(milestone);
+            Log.Info($"Autoplay reached {milestone} at {Time.UnscaledTime:F0} s.");
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Stacktown.Engine.Input;
+
+namespace Stacktown.Game.Autoplay;
+
+/// <summary>
+/// The bot's hands: the same input a player gives, a held drag on the floating joystick and clicks on the screen.
+/// In the window it sits in front of the real mouse and keyboard, and the first real key, button or pointer move
+/// hands control back to the player for good.
+/// </summary>
+public sealed class BotInput : IInputSource
+{
+    /// <summary>A real pointer that moves further than this (pixels) takes control back.</summary>
+    public const float HandBackMove = 3f;
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
+    private readonly IInputSource? _real;
+    private readonly InputState _realState = new();
+    private readonly Func<bool>? _think;
+    private Vector2 _realPointer;
+    private bool _realSampled;
+    private Vector2 _anchor;
+    private Vector2 _stick;
+    private bool _dragging;
+    private bool _tapPending;
+    private Vector2 _tapAt;
+
+    /// <param name="think">Called at each poll before the bot's input is written; returns false to let go of everything.</param>
+    /// <param name="real">The player's own input, which takes over once it is used; null headless.</param>
+    public BotInput(Func<bool>? think, IInputSource? real = null)
+    {
+        _think = think;
+        _real = real;
+    }
+
+    /// <summary>The player took control back.</summary>
+    public bool HandedBack { get; private set; }
+
+    /// <summary>Raised once, when the player takes control back.</summary>
+    public event Action? ControlHandedBack;
+
+    /// <summary>Holds the stick in this direction (screen x right, y up; zero lets go) with the drag started at <paramref name="anchor"/>.</summary>
+    public void Steer(Vector2 direction, Vector2 anchor)
+    {
+        if (direction == Vector2.Zero)
+        {
+            _dragging = false;
+            return;
+        }
+        if (!_dragging)
+        {
+            _anchor = anchor;
+        }
+        _stick = Vector2.Normalize(direction);
+        _dragging = true;
+    }
+
+    /// <summary>Clicks at a screen point (pixels, y down) on the next poll, letting go of the stick.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        _dragging = false;
+        _tapPending = true;
+        _tapAt = screenPoint;
+    }
+
+    public bool IsSteering => _dragging;
+
+    void IInputSource.Poll(InputState state)
+    {
+        if (HandedBack)
+        {
+            _real!.Poll(state);
+            return;
+        }
+        if (_real != null && RealInputSeen())
+        {
+            HandedBack = true;
+            state.ReleaseAll();
+            _real.Poll(state);
+            ControlHandedBack?.Invoke();
+            return;
+        }
+        var wasDragging = _dragging;
+        if (_think != null && !_think())
+        {
+            _dragging = false;
+            _tapPending = false;
+        }
+        if (_tapPending)
+        {
+            _tapPending = false;
+            state.SetHeld(PointerButton.Primary, false);
+            state.PointerPosition = _tapAt;
+            state.Tap(PointerButton.Primary);
+            return;
+        }
+        if (!_dragging)
+        {
+            state.SetHeld(PointerButton.Primary, false);
+            return;
+        }
+        state.SetHeld(PointerButton.Primary, true);
+        // The first frame of a drag puts the finger down at the anchor; after that the knob leans the stick's way.
+        state.PointerPosition = wasDragging && state.IsHeld(PointerButton.Primary)
+            ? _anchor + (new Vector2(_stick.X, -_stick.Y) * StickReach)
+            : _anchor;
+    }
+
+    /// <summary>How far from the drag's start the knob is held, in pixels: past any stick's rim, so it leans fully.</summary>
+    public static float StickReach { get; set; } = 400f;
+
+    private bool RealInputSeen()
+    {
+        _real!.Poll(_realState);
+        var pointer = _realState.PointerPosition;
+        var moved = _realSampled && Vector2.Distance(pointer, _realPointer) > HandBackMove;
+        _realPointer = pointer;
+        _realSampled = true;
+        if (moved)
+        {
+            return true;
+        }
+        for (var b = PointerButton.Primary; b <= PointerButton.Middle; b++)
+        {
+            if (_realState.IsHeld(b))
+            {
+                return true;
+            }
+        }
+        foreach (var key in Keys)
+        {
+            if (key != Key.None && _realState.IsHeld(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

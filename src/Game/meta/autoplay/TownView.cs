@@ -1,0 +1,130 @@
+using _IdleTemplate.Scripts.GamePlay;
+using Stacktown.Engine;
+
+namespace Stacktown.Game.Autoplay;
+
+/// <summary>One construction site as the bot sees it: its pads and what its floor still needs.</summary>
+public sealed class SiteView(BaseStationController controller, UnlockableTrigger? purchase, UpgradeTrigger? delivery, MoneyCollider? money)
+{
+    public BaseStationController Controller { get; } = controller;
+
+    public UnlockableTrigger? Purchase { get; } = purchase;
+
+    public UpgradeTrigger? Delivery { get; } = delivery;
+
+    public MoneyCollider? Money { get; } = money;
+
+    public string Name => Controller.GameObject.Name;
+
+    public bool IsOpen => Controller.GameObject.ActiveInHierarchy;
+
+    public int Level => Controller.StationLevel;
+
+    public bool IsComplete => Level >= BaseStationController.CompleteLevel;
+
+    public CollectableDestinationParent? Floor => Controller._upgradeBuildSystem?.CurrentFloor;
+
+    /// <summary>The site's price still to pay while it is locked.</summary>
+    public int PriceLeft => Math.Max(0, Controller.GetCurrentMoney() - (Controller.baseSaveSystem?.GetMoneyConstructionCount() ?? 0));
+
+    /// <summary>A measure that only grows as the site is bought and built: levels, then the pieces placed on the floor.</summary>
+    public int Progress
+    {
+        get
+        {
+            var level = Level;
+            var free = 0;
+            if (!IsComplete && level >= 0 && Floor is { } floor)
+            {
+                var map = floor.DestinationList;
+                for (var i = 0; i < map.Count; i++)
+                {
+                    free += map.GetAt(i).Value.Count;
+                }
+            }
+            return ((level + 1) * 100_000) - free;
+        }
+    }
+}
+
+/// <summary>
+/// The stations of the town the bot is in, found once per scene (and looked over again now and then, as areas
+/// open): sites, stalls, machine outputs, the log rack and its button, money piles, the bank and factory pads.
+/// </summary>
+public sealed class TownView
+{
+    private readonly Dictionary<Component, Zone> _zones = [];
+
+    public List<SiteView> Sites { get; } = [];
+
+    public List<SellSystem> Stalls { get; } = [];
+
+    public List<PlayerMachineTrigger> Outputs { get; } = [];
+
+    public List<MoneyCollider> Piles { get; } = [];
+
+    public List<FactoryAreaSystem> Factories { get; } = [];
+
+    public List<CreateCollectableParent> Trays { get; } = [];
+
+    public List<CreateCollectable> TrayButtons { get; } = [];
+
+    public List<MoneySpawnStation> Banks { get; } = [];
+
+    public TownGuide? Guide { get; private set; }
+
+    public PlayerTownCollider? TownFloor { get; private set; }
+
+    public void Scan()
+    {
+        Sites.Clear();
+        _zones.Clear();
+        var controllers = new List<BaseStationController>();
+        Find(controllers);
+        foreach (var c in controllers)
+        {
+            var purchase = c.GetComponentsInChildren<UnlockableTrigger>(includeInactive: true);
+            var money = c.GetComponentsInChildren<MoneyCollider>(includeInactive: true);
+            Sites.Add(new SiteView(c, purchase.Length > 0 ? purchase[0] : null, c.upgradeTrigger, money.Length > 0 ? money[0] : null));
+        }
+        Find(Stalls);
+        Find(Outputs);
+        Find(Piles);
+        Find(Factories);
+        Find(Trays);
+        Find(TrayButtons);
+        Find(Banks);
+        Guide = EngineObject.FindFirstObjectByType<TownGuide>();
+        TownFloor = EngineObject.FindFirstObjectByType<PlayerTownCollider>();
+    }
+
+    private static void Find<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        EngineObject.FindObjectsByType(results);
+    }
+
+    /// <summary>The station's trigger footprint, worked out once.</summary>
+    public Zone ZoneOf(Component station)
+    {
+        if (!_zones.TryGetValue(station, out var zone))
+        {
+            zone = Zone.Of(station);
+            _zones[station] = zone;
+        }
+        return zone;
+    }
+
+    public int SitesComplete
+    {
+        get
+        {
+            var n = 0;
+            foreach (var site in Sites)
+            {
+                n += site.IsComplete ? 1 : 0;
+            }
+            return n;
+        }
+    }
+}
