@@ -47,20 +47,27 @@ var host = new RaylibHost(new RaylibHostOptions
 {
     Width = options.Width,
     Height = options.Height,
-    TargetFps = options.Uncapped ? 0 : 60,
+    TargetFps = options.Uncapped ? 0 : options.Fps ?? 60,
     Msaa = options.Msaa,
     QuitAfterSeconds = options.QuitAfter,
     ScreenshotPath = options.ScreenshotPath,
 });
 try
 {
-    host.Run(loadWhileOpening: () =>
-    {
-        store = SqliteKeyValueStore.Open(DataFolder.Ensure());
-        PlayerPrefs.Store = store;
-        ContentScenes.RegisterAll();
-        SceneManager.LoadScene(ContentScenes.FirstScene);
-    });
+    // Only the save file opens beside the window; the engine's state is built on the main thread.
+    host.Run(
+        openBesideWindow: () => SqliteKeyValueStore.Open(DataFolder.Ensure()),
+        start: opened =>
+        {
+            store = opened;
+            PlayerPrefs.Store = opened;
+            ContentScenes.RegisterAll();
+            SceneManager.LoadScene(ContentScenes.FirstScene);
+            if (options.FailAfter is { } failAfter)
+            {
+                FailLevelAfter(failAfter);
+            }
+        });
 }
 catch (SaveUnavailableException e)
 {
@@ -82,3 +89,17 @@ finally
     Log.CloseFile();
 }
 return StartupGuard.AtQuit(store);
+
+// Test aid: fails the level once, so the fail panel and its retry can be seen without losing a real level.
+static void FailLevelAfter(double seconds)
+{
+    var done = false;
+    Runtime.AddSystem(FramePhase.AfterUpdate, () =>
+    {
+        if (!done && Time.RealtimeSinceStartup >= seconds && Qor.Tollan.UI.UIManager.Instance is { } ui)
+        {
+            done = true;
+            ui.FailGame();
+        }
+    });
+}

@@ -65,26 +65,41 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Asks the loop to finish the current frame and quit.</summary>
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>Opens the window and runs until quit; the window is closed when this returns.</summary>
+    public void Run(Action? start = null) => Run<object?>(null, start == null ? null : _ => start());
+
     /// <summary>
-    /// Opens the window and runs until quit; the window is closed when this returns. <paramref name="loadWhileOpening"/>
-    /// (opening the store, loading the first scene) runs on a worker thread while the window and GPU resources are
-    /// made, which touch no engine state; the first frame waits for it.
+    /// Opens the window and runs until quit. <paramref name="openBesideWindow"/> (opening the save file) runs on a
+    /// worker thread while the window opens, and touches no engine state; <paramref name="start"/> then takes what
+    /// it opened and builds the engine's state (the first scene) on this thread, before the first frame.
     /// </summary>
-    public void Run(Action? loadWhileOpening = null)
+    public void Run<T>(Func<T>? openBesideWindow, Action<T>? start)
     {
-        var loading = loadWhileOpening == null ? null : Task.Run(loadWhileOpening);
+        var opening = openBesideWindow == null ? null : Task.Run(openBesideWindow);
+        T opened = default!;
+        var windowOpen = false;
         try
         {
             OpenWindow();
+            windowOpen = true;
         }
         finally
         {
-            // A failed load surfaces here, after the window attempt, with its own stack.
-            loading?.GetAwaiter().GetResult();
+            // A failed open surfaces here, after the window attempt, with its own stack.
+            if (opening != null)
+            {
+                opened = opening.GetAwaiter().GetResult();
+                if (!windowOpen)
+                {
+                    // Nothing will take what was opened: close it rather than leave the file held.
+                    (opened as IDisposable)?.Dispose();
+                }
+            }
         }
         Current = this;
         try
         {
+            start?.Invoke(opened);
             Loop();
         }
         finally
@@ -115,6 +130,7 @@ public sealed class RaylibHost : IDisposable
         RL.SetWindowMinSize(320, 240);
         RL.SetTargetFPS(_options.TargetFps);
         RL.SetExitKey(KeyboardKey.Escape);
+        EngineSystems.Install();
         _renderer = new SceneRenderer();
         _text = new TextRenderer();
         _overlayContext = new OverlayContext(_text);

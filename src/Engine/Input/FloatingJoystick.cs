@@ -147,8 +147,6 @@ public sealed class FloatingJoystick : Component
 
     private static float Axis(Key a, Key b) => Input.IsKeyHeld(a) || Input.IsKeyHeld(b) ? 1f : 0f;
 
-    protected internal override void Awake() => Input.EnsureHooked();
-
     protected internal override void OnEnable()
     {
         if (!Live.Contains(this))

@@ -36,7 +36,11 @@ public static class GameCanvasBuilder
         var manager = canvas.GameObject.AddComponent<UIManager>();
 
         var screen = Stretched("InGameUI", root);
-        var inGame = screen.GameObject.AddComponent<InGameUI>(ui => ui._idleScene = idleScene);
+        var inGame = screen.GameObject.AddComponent<InGameUI>(ui =>
+        {
+            ui._idleScene = idleScene;
+            ui.reloadBehindLoadingScreen = idleScene && Tuning.FirstTownTuning.TownReloadsBehindLoadingScreen;
+        });
         BuildLevelBar(screen.Transform);
         BuildTapToStart(screen.Transform);
         BuildDragToMove(screen.Transform);

@@ -92,7 +92,8 @@ public static class TradingLayout
             var parent = heldBack ? root : stations;
             var at = root.TransformPoint(StallOffset);
             var local = heldBack ? StallOffset : at;
-            var template = ResourceTemplates.Finished(kind).GetComponent<IdleBaseCollectable>()!;
+            // A bought item goes into the input pile, so it has the raw look the pile rebuilds with after a restart.
+            var template = ResourceTemplates.Raw(kind).GetComponent<IdleBaseCollectable>()!;
             points.Add(TradingStations.SellingPoint(parent, kind + "Stall", local, heldBack ? 0f : root.EulerAngles.Y, template, InputPile(machine), Accent(kind)));
             if (heldBack)
             {

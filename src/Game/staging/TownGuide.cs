@@ -188,7 +188,7 @@ public sealed class TownGuide : Component
     private readonly Dictionary<CollectableType, string> _tapSellHints = [];
     private readonly List<string> _purchaseHints = [];
     private readonly List<string> _buildHints = [];
-    private float _nextThink;
+    private double _nextThink;
     private Transform? _target;
     private float _targetHeight;
     private float _targetNearer;
@@ -198,7 +198,7 @@ public sealed class TownGuide : Component
     private int _visitStartMoney;
     private int _visitStartComing;
     private CollectableType _boughtKind = CollectableType.Null;
-    private float _boughtUntil;
+    private double _boughtUntil;
 
 
     /// <summary>Where the guide points now, if anywhere.</summary>
@@ -583,7 +583,8 @@ public sealed class TownGuide : Component
         {
             return;
         }
-        var t = Time.UnscaledTime;
+        // Wrapped so the bob and spin keep float precision however long the game runs.
+        var t = (float)(Time.UnscaledTime % 3600d);
         if (arrow != null)
         {
             var p = target.Position;

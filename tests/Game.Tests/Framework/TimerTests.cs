@@ -113,6 +113,7 @@ public sealed class TimerTests : IDisposable
     [Fact]
     public void A_failing_action_still_counts_as_a_call()
     {
+        _host.ExpectsComponentErrors = true;
         using var log = new LogCapture();
         Timer.Create(() =>
         {

@@ -15,14 +15,13 @@ namespace Stacktown.Game.Tests.Idle;
 /// <summary>The first town as the game loads it: the trading stations wired to the machines and the money side.</summary>
 public sealed class TradingLayoutTests : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _store = new();
     private readonly AnalyticsRecorder _analytics = new();
     private readonly LogCapture _log = new();
     private HeadlessHost _host;
 
     public TradingLayoutTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         _host = LoadTown();
     }
 
@@ -31,7 +30,7 @@ public sealed class TradingLayoutTests : IDisposable
         _host.Dispose();
         _log.Dispose();
         _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _store.Dispose();
     }
 
     private static HeadlessHost LoadTown()

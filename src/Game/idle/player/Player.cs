@@ -186,7 +186,12 @@ public sealed class Player : Singleton<Player>
             return;
         }
         var entry = GetRunnerEnterIdValue();
-        if (entry == SaveKeyNames.RunnerEnterIdNone)
+        if (!HasChild(_runnerExitTransform, entry == SaveKeyNames.RunnerEnterIdNone ? 0 : entry))
+        {
+            // A return state that points at no runner of this town: start in the town, deliver nothing.
+            MoveToChild(_townStartTransforms, GetPlayerTownId());
+        }
+        else if (entry == SaveKeyNames.RunnerEnterIdNone)
         {
             MoveToChild(_runnerExitTransform, 0);
         }
@@ -205,6 +210,8 @@ public sealed class Player : Singleton<Player>
         // Cleared at once, so a second start of the town cannot deliver the same haul again.
         SetRunnerEnterIdValue(SaveKeyNames.RunnerEnterIdNone);
     }
+
+    private static bool HasChild(Transform? points, int index) => points != null && index >= 0 && index < points.ChildCount;
 
     private void MoveToChild(Transform? points, int index)
     {

@@ -27,6 +27,10 @@ public sealed class InGameUI : Component
     [Designer]
     public bool _idleScene;
 
+    /// <summary>Continue and retry reload the level behind the loading screen (a large scene takes a moment to build).</summary>
+    [Designer]
+    public bool reloadBehindLoadingScreen;
+
     private Transform? InGameUIPanel;
     private Label? levelText;
     private EventTrigger? tapToStartEventTrigger;
@@ -166,7 +170,7 @@ public sealed class InGameUI : Component
             return;
         }
         isTyringLoadScene = true;
-        GameManager.Instance?.LoadCurrentLevelScene(false);
+        GameManager.Instance?.LoadCurrentLevelScene(reloadBehindLoadingScreen);
     }
 
     private Transform? Find(string name) => (InGameUIPanel ?? Transform).FindDescendant(name);

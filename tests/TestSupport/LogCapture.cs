@@ -1,9 +1,9 @@
 using Stacktown.Engine.Diagnostics;
 
-namespace Stacktown.Game.Tests.Framework;
+namespace Stacktown.TestSupport;
 
 /// <summary>Records the diagnostic lines written while it is alive.</summary>
-internal sealed class LogCapture : IDisposable
+public sealed class LogCapture : IDisposable
 {
     private readonly bool _toConsole = Log.ToConsole;
 

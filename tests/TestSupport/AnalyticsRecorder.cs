@@ -1,9 +1,9 @@
 using Qor.Tollan.Analytics;
 
-namespace Stacktown.Game.Tests.Framework;
+namespace Stacktown.TestSupport;
 
 /// <summary>Catches analytics events in place of the local file; puts the previous sink back on dispose.</summary>
-internal sealed class AnalyticsRecorder : IAnalyticsSink, IDisposable
+public sealed class AnalyticsRecorder : IAnalyticsSink, IDisposable
 {
     private readonly IAnalyticsSink _previous = AnalyticsManager.Sink;
 
@@ -13,6 +13,11 @@ internal sealed class AnalyticsRecorder : IAnalyticsSink, IDisposable
     }
 
     public List<AnalyticsEvent> Events { get; } = [];
+
+    /// <summary>What the recorder answers when the start-up asks whether analytics is ready.</summary>
+    public bool Ready { get; set; } = true;
+
+    bool IAnalyticsSink.IsReady => Ready;
 
     public int Count(AnalyticsEventKind kind) => Events.Count(e => e.Kind == kind);
 
