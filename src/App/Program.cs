@@ -43,6 +43,15 @@ Runtime.FocusChanging += hasFocus =>
     }
 };
 
+if (options.Headless)
+{
+    return HeadlessRun.Run(options);
+}
+if (options.Autoplay)
+{
+    Stacktown.Game.Autoplay.AutoplayBot.PlayInFrontOfPlayer(options.Seed);
+}
+
 var host = new RaylibHost(new RaylibHostOptions
 {
     Width = options.Width,

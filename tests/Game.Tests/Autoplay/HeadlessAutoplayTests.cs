@@ -2,7 +2,7 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Autoplay;
 using Stacktown.Game.Content.Scenes;
-using Stacktown.Game.Tests.Framework;
+using Stacktown.TestSupport;
 using Xunit.Abstractions;
 
 namespace Stacktown.Game.Tests.Autoplay;

@@ -24,7 +24,7 @@ public sealed class AutoplayBot
     /// <summary>With nothing gained for this long (game seconds) the bot counts as stuck.</summary>
     public const float StuckAfter = 300f;
 
-    private const float RescanInterval = 5f;
+    private const float RescanInterval = 60f;
     private const float RebakeInterval = 30f;
     private const float TapInterval = 0.35f;
     private const float BuyTapInterval = 0.5f;
@@ -32,6 +32,8 @@ public sealed class AutoplayBot
     private const float BlockedMove = 0.4f;
     private const float ArriveMargin = 0.3f;
     private const float MapMargin = 1f;
+    private const float WaypointInterval = 0.1f;
+    private const float TrackInterval = 0.5f;
 
     private readonly TownView _town = new();
     private readonly TownMap _map = new();
@@ -55,6 +57,9 @@ public sealed class AutoplayBot
     private Zone _pathZone;
     private int _pathIndex;
     private bool _hasPath;
+    private Vector3 _waypoint;
+    private float _nextWaypoint;
+    private float _nextTrack;
     private float _repathAt;
     private Vector3 _lastCheckPosition;
     private float _nextBlockedCheck;
@@ -130,6 +135,10 @@ public sealed class AutoplayBot
         var c = _zone.Centre;
         Stacktown.Engine.Physics.Physics.OverlapSphere(new Vector3(c.X, 0.6f, c.Y), 1.2f, hits);
         var names = string.Join(",", hits.Select(h => h.GameObject.Name + (h.IsTrigger ? "T" : "") + (h.AttachedRigidbody != null ? "R" : "")));
+        var a = Anchor();
+        var over = UiSystem.Raycast(new Vector2(a.X, Screen.Height - a.Y));
+        var js = EngineObject.FindFirstObjectByType<FloatingJoystick>();
+        names += $" anchor {a} over {over?.Name} js {js?.IsDragging} {js?.Direction} held {Stacktown.Engine.Input.Input.IsPointerHeld()} at {Stacktown.Engine.Input.Input.PointerPosition}";
         return names + " " + string.Create(CultureInfo.InvariantCulture,
         $"zone ({_zone.Min.X:F1},{_zone.Min.Y:F1})-({_zone.Max.X:F1},{_zone.Max.Y:F1}) in {(_player != null && InZone(_player))} path {_hasPath} {_map.Path.Count} steering {Input.IsSteering}");
     }
@@ -182,7 +191,28 @@ public sealed class AutoplayBot
     /// <summary>Looks, decides and moves the hands; false lets go of everything.</summary>
     public bool Think()
     {
-        _now = Time.UnscaledTime;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            return ThinkInner();
+        }
+        finally
+        {
+            ThinkMs += sw.Elapsed.TotalMilliseconds;
+        }
+    }
+
+    public double ThinkMs { get; private set; }
+
+    public double ScanMs { get; private set; }
+
+    public double PlanMs { get; private set; }
+
+    public double ActMs { get; private set; }
+
+    private bool ThinkInner()
+    {
+        _now = (float)Time.UnscaledTime;
         var player = Player.Instance;
         if (player == null || !EngineObject.IsAlive(player))
         {
@@ -191,9 +221,15 @@ public sealed class AutoplayBot
         }
         if (player != _player || _now >= _nextScan)
         {
+            var w0 = System.Diagnostics.Stopwatch.StartNew();
             Rescan(player);
+            ScanMs += w0.Elapsed.TotalMilliseconds;
         }
-        Track();
+        if (_now >= _nextTrack)
+        {
+            _nextTrack = _now + TrackInterval;
+            Track();
+        }
         var screen = UIManager.Instance?.InGameUI;
         if (screen != null && !screen.IsStarted)
         {
@@ -212,9 +248,13 @@ public sealed class AutoplayBot
         if (_now >= _nextPlan)
         {
             _nextPlan = _now + PlanInterval;
+            var w1 = System.Diagnostics.Stopwatch.StartNew();
             Plan(player);
+            PlanMs += w1.Elapsed.TotalMilliseconds;
         }
+        var w2 = System.Diagnostics.Stopwatch.StartNew();
         Act(player);
+        ActMs += w2.Elapsed.TotalMilliseconds;
         return true;
     }
 
@@ -246,11 +286,17 @@ public sealed class AutoplayBot
     {
         Vector2 min;
         Vector2 max;
-        if (_town.TownFloor != null)
+        if (_town.TownFloors.Count > 0)
         {
-            var floor = _town.ZoneOf(_town.TownFloor);
-            min = floor.Min - new Vector2(MapMargin);
-            max = floor.Max + new Vector2(MapMargin);
+            // Every town and what lies between them (bridges): the way to the next town is part of the map.
+            min = new Vector2(float.MaxValue);
+            max = new Vector2(float.MinValue);
+            foreach (var town in _town.TownFloors)
+            {
+                var floor = _town.ZoneOf(town);
+                min = Vector2.Min(min, floor.Min - new Vector2(MapMargin));
+                max = Vector2.Max(max, floor.Max + new Vector2(MapMargin));
+            }
         }
         else
         {
@@ -357,19 +403,18 @@ public sealed class AutoplayBot
     /// <summary>Goes for what the floor needs: logs from the rack, products from a machine, bought or made.</summary>
     private void Fetch(Player player, CollectableDestinationParent floor, int money)
     {
-        var kind = floor.FreeCount(CollectableType.Wood) > 0 && _town.Trays.Count > 0 ? CollectableType.Wood : FirstNeeded(floor);
-        if (kind == CollectableType.Wood && _town.Trays.Count > 0)
+        var tray = TownView.FirstActive(_town.Trays);
+        var kind = floor.FreeCount(CollectableType.Wood) > 0 && tray != null ? CollectableType.Wood : FirstNeeded(floor);
+        if (kind == CollectableType.Wood && tray != null)
         {
-            var tray = _town.Trays[0];
             if (tray.Items.Count > 0)
             {
                 Go("take logs from the rack", tray);
                 _loading = true;
                 return;
             }
-            if (_town.TrayButtons.Count > 0)
+            if (TownView.FirstActive(_town.TrayButtons) is { } button)
             {
-                var button = _town.TrayButtons[0];
                 Go("refill the rack", button.Transform.Parent ?? button.Transform, 1.2f);
                 _tap = button.GetComponent<Button>();
                 return;
@@ -451,9 +496,8 @@ public sealed class AutoplayBot
             _sellAt = stall;
             return;
         }
-        if (_town.Banks.Count > 0)
+        if (TownView.FirstActive(_town.Banks) is { } bank)
         {
-            var bank = _town.Banks[0];
             var lawn = bank.rectSpawnArea != null ? (Component)bank.rectSpawnArea : bank;
             var zone = _town.ZoneOf(lawn);
             // Walk about the lawn: bills land all over it.
@@ -509,7 +553,7 @@ public sealed class AutoplayBot
 
     private bool SourceHasMore(CollectableType kind)
     {
-        if (kind == CollectableType.Wood && _town.Trays.Count > 0 && _town.Trays[0].Items.Count > 0)
+        if (kind == CollectableType.Wood && TownView.FirstActive(_town.Trays) is { Items.Count: > 0 })
         {
             return true;
         }
@@ -676,10 +720,15 @@ public sealed class AutoplayBot
             _pathZone = _zone;
             _pathIndex = 0;
             _repathAt = _now + 3f;
+            _nextWaypoint = 0f;
         }
         var path = _map.Path;
-        Vector3 target;
-        if (!_hasPath || path.Count == 0)
+        var target = _waypoint;
+        if (_now < _nextWaypoint)
+        {
+            // Between looks the player keeps the heading to the same waypoint.
+        }
+        else if (!_hasPath || path.Count == 0)
         {
             var c = _zone.Centre;
             target = new Vector3(c.X, 0f, c.Y);
@@ -698,6 +747,11 @@ public sealed class AutoplayBot
             }
             _pathIndex = best;
             target = best == path.Count - 1 ? ClampInto(_map.CellCentre(path[best])) : _map.CellCentre(path[best]);
+        }
+        if (_now >= _nextWaypoint)
+        {
+            _waypoint = target;
+            _nextWaypoint = _now + WaypointInterval;
         }
         var to = target - position;
         var dir = new Vector2(to.X, to.Z);
@@ -801,7 +855,7 @@ public sealed class AutoplayBot
 
     private void Reached(string milestone)
     {
-        if (_milestones.TryAdd(milestone, Time.UnscaledTime))
+        if (_milestones.TryAdd(milestone, (float)Time.UnscaledTime))
         {
             _milestoneOrder.Add(milestone);
             Log.Info($"Autoplay reached {milestone} at {Time.UnscaledTime:F0} s.");

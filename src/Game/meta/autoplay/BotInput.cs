@@ -23,6 +23,8 @@ public sealed class BotInput : IInputSource
     private Vector2 _anchor;
     private Vector2 _stick;
     private bool _dragging;
+    private bool _dragStarted;
+    private int _restFrames;
     private bool _tapPending;
     private Vector2 _tapAt;
 
@@ -48,7 +50,7 @@ public sealed class BotInput : IInputSource
             _dragging = false;
             return;
         }
-        if (!_dragging)
+        if (!_dragging && !_dragStarted)
         {
             _anchor = anchor;
         }
@@ -81,7 +83,6 @@ public sealed class BotInput : IInputSource
             ControlHandedBack?.Invoke();
             return;
         }
-        var wasDragging = _dragging;
         if (_think != null && !_think())
         {
             _dragging = false;
@@ -90,21 +91,26 @@ public sealed class BotInput : IInputSource
         if (_tapPending)
         {
             _tapPending = false;
+            _dragStarted = false;
+            // A click spreads over the next frame too: the finger stays up a moment before any drag.
+            _restFrames = 2;
             state.SetHeld(PointerButton.Primary, false);
             state.PointerPosition = _tapAt;
             state.Tap(PointerButton.Primary);
             return;
         }
-        if (!_dragging)
+        if (_restFrames > 0 || !_dragging || (!_dragStarted && state.IsHeld(PointerButton.Primary)))
         {
+            // A drag begins with the finger going down, so it is up for at least a frame first.
+            _restFrames = Math.Max(0, _restFrames - 1);
+            _dragStarted = false;
             state.SetHeld(PointerButton.Primary, false);
             return;
         }
         state.SetHeld(PointerButton.Primary, true);
         // The first frame of a drag puts the finger down at the anchor; after that the knob leans the stick's way.
-        state.PointerPosition = wasDragging && state.IsHeld(PointerButton.Primary)
-            ? _anchor + (new Vector2(_stick.X, -_stick.Y) * StickReach)
-            : _anchor;
+        state.PointerPosition = _dragStarted ? _anchor + (new Vector2(_stick.X, -_stick.Y) * StickReach) : _anchor;
+        _dragStarted = true;
     }
 
     /// <summary>How far from the drag's start the knob is held, in pixels: past any stick's rim, so it leans fully.</summary>

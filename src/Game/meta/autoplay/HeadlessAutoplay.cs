@@ -34,8 +34,8 @@ public sealed record HeadlessAutoplayResult(
 /// </summary>
 public static class HeadlessAutoplay
 {
-    /// <summary>Game seconds per frame: the window's usual 60 frames a second.</summary>
-    public const float DefaultFrameTime = 1f / 60f;
+    /// <summary>Game seconds per frame: 30 frames a game second (the physics keeps its own 50 steps a second).</summary>
+    public const float DefaultFrameTime = 1f / 30f;
 
     public const int ExitClean = 0;
 
@@ -58,6 +58,7 @@ public static class HeadlessAutoplay
         Engine.Input.Input.Source = bot.Input;
         loadFirstScene();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Autoplay headless: seed {options.Seed}, {options.QuitAfter:F0} s of game time, {1f / options.FrameTime:F0} frames a game second."));
+        var trace = int.TryParse(Environment.GetEnvironmentVariable("BOT_TRACE"), out var every) ? every : 0;
         var watch = Stopwatch.StartNew();
         var heapFirst = -1L;
         var heapLast = -1L;
@@ -78,9 +79,9 @@ public static class HeadlessAutoplay
                     heapFirst = heapLast;
                 }
                 watch.Start();
-                output.WriteLine(ProgressLine(now, bot, heapLast));
+                output.WriteLine(ProgressLine(now, bot, heapLast) + string.Create(CultureInfo.InvariantCulture, $"  (real {watch.Elapsed.TotalSeconds:F1} s)"));
             }
-            if (Environment.GetEnvironmentVariable("BOT_TRACE") is { } tr && Time.FrameCount % int.Parse(tr, CultureInfo.InvariantCulture) == 0)
+            if (trace > 0 && Time.FrameCount % trace == 0)
             {
                 output.WriteLine($"{now:F1} {bot.Saw()} {bot.Debug()}");
             }
@@ -94,7 +95,7 @@ public static class HeadlessAutoplay
         var code = exceptions > 0 ? ExitExceptions : bot.IsStuck ? ExitStuck : ExitClean;
         var result = new HeadlessAutoplayResult(code, host.Clock.Now, watch.Elapsed.TotalSeconds, exceptions, bot.IsStuck, bot.IsFinished,
             bot.SitesComplete, [.. bot.Milestones], heapFirst, heapLast, bot.Saw());
-        var summary = Summary(result, bot) + $"bake {bot.BakeMs} ms\n";
+        var summary = Summary(result, bot) + $"bake {bot.BakeMs} ms think {bot.ThinkMs} ms scan {bot.ScanMs} plan {bot.PlanMs} act {bot.ActMs}\n";
         output.Write(summary);
         Log.Info(summary.TrimEnd());
         return result;

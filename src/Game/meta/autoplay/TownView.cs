@@ -1,5 +1,6 @@
 using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
+using Stacktown.Engine.Scenes;
 
 namespace Stacktown.Game.Autoplay;
 
@@ -73,7 +74,8 @@ public sealed class TownView
 
     public TownGuide? Guide { get; private set; }
 
-    public PlayerTownCollider? TownFloor { get; private set; }
+    /// <summary>The towns' floor volumes, one per town.</summary>
+    public List<PlayerTownCollider> TownFloors { get; } = [];
 
     public void Scan()
     {
@@ -95,13 +97,33 @@ public sealed class TownView
         Find(TrayButtons);
         Find(Banks);
         Guide = EngineObject.FindFirstObjectByType<TownGuide>();
-        TownFloor = EngineObject.FindFirstObjectByType<PlayerTownCollider>();
+        Find(TownFloors);
     }
 
+    /// <summary>Everything of a kind in the loaded scenes, shown or not yet: areas open as the game goes on.</summary>
     private static void Find<T>(List<T> results) where T : class
     {
         results.Clear();
-        EngineObject.FindObjectsByType(results);
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+        {
+            foreach (var root in SceneManager.GetSceneAt(i).GetRootGameObjects())
+            {
+                root.GetComponentsInChildren(results, includeInactive: true);
+            }
+        }
+    }
+
+    /// <summary>The first of <paramref name="items"/> that is shown now.</summary>
+    public static T? FirstActive<T>(List<T> items) where T : Component
+    {
+        foreach (var item in items)
+        {
+            if (item.GameObject.ActiveInHierarchy)
+            {
+                return item;
+            }
+        }
+        return null;
     }
 
     /// <summary>The station's trigger footprint, worked out once.</summary>
