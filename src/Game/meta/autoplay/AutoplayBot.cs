@@ -32,6 +32,12 @@ public sealed class AutoplayBot
     private const float BlockedMove = 0.4f;
     private const float ArriveMargin = 0.3f;
     private const float MapMargin = 1f;
+
+    /// <summary>Upgrades and areas are bought when the money is this many times their price: the sites come first.</summary>
+    private const int SpareFactor = 2;
+
+    /// <summary>Standing this long in a zone whose panel stays shut, the bot steps out and comes back.</summary>
+    private const float PanelWait = 3f;
     private const float WaypointInterval = 0.1f;
     private const float TrackInterval = 0.5f;
 
@@ -40,6 +46,14 @@ public sealed class AutoplayBot
     private readonly Random _random;
     private readonly Dictionary<string, float> _milestones = [];
     private readonly List<string> _milestoneOrder = [];
+    private readonly HashSet<int> _townsVisited = [];
+    private int _otherProgress;
+    private readonly OrderedDictionary<CollectableType, List<Transform>> _finishNeeds = new();
+    private readonly List<Transform> _finishSlot = [];
+    private bool _waitsForPanel;
+    private Zone _stayZone;
+    private float _staySince;
+    private float _stepOutUntil;
     private Player? _player;
     private float _now;
     private float _nextPlan;
@@ -139,6 +153,19 @@ public sealed class AutoplayBot
         var over = UiSystem.Raycast(new Vector2(a.X, Screen.Height - a.Y));
         var js = EngineObject.FindFirstObjectByType<FloatingJoystick>();
         names += $" anchor {a} over {over?.Name} js {js?.IsDragging} {js?.Direction} held {Stacktown.Engine.Input.Input.IsPointerHeld()} at {Stacktown.Engine.Input.Input.PointerPosition}";
+        if (_town.UpgradePanels.Count > 0)
+        {
+            var up = _town.UpgradePanels[0];
+            names += $" UP open {up.IsOpen} cap {up.GetPlayerCapacityMoney()} inc {up.GetAmountOfMoneyPerObjectMoneyValue()} ci {up._playerStackCapacityButton?.IsInteractable()} ii {up._amountOfMoneyPerObjectButton?.IsInteractable()} tap {_tap?.GameObject.Name} wait {_waitsForPanel} step {_stepOutUntil:F1}";
+        }
+        foreach (var b in _town.Bridges)
+        {
+            names += $" BR {b.GameObject.Name} act {b.GameObject.ActiveInHierarchy} st {b._baseBridgeTrigger?.GetBridgeState()} fin {b._baseBridgeTrigger?.ReturnBridgeState()} map {b._bridgeDestinationParents?.DestinationList.Count} wood {(b._bridgeDestinationParents != null ? Free(b._bridgeDestinationParents.DestinationList, CollectableType.Wood) : -1)} saved {b.SavedCount(CollectableType.Wood)}";
+        }
+        foreach (var ar in _town.Areas)
+        {
+            names += $" AR {ar.GameObject.Name} act {ar.GameObject.ActiveInHierarchy} h {ar.baseUnlockableTriggerHandler?.IsActive}";
+        }
         return names + " " + string.Create(CultureInfo.InvariantCulture,
         $"zone ({_zone.Min.X:F1},{_zone.Min.Y:F1})-({_zone.Max.X:F1},{_zone.Max.Y:F1}) in {(_player != null && InZone(_player))} path {_hasPath} {_map.Path.Count} steering {Input.IsSteering}");
     }
@@ -225,7 +252,7 @@ public sealed class AutoplayBot
             Rescan(player);
             ScanMs += w0.Elapsed.TotalMilliseconds;
         }
-        if (_now >= _nextTrack)
+        if (_now >= _nextTrack || _now >= _nextPlan)
         {
             _nextTrack = _now + TrackInterval;
             Track();
@@ -316,19 +343,19 @@ public sealed class AutoplayBot
     private void Plan(Player player)
     {
         _tap = null;
+        _waitsForPanel = false;
         _buyAt = null;
         _sellAt = null;
         var stack = player.IdleGame?.PlayerStack;
         var money = GameEconomy.PlayerMoney;
+        if (PlanExtras(player, money))
+        {
+            return;
+        }
         var site = CurrentSite();
         if (site == null)
         {
-            IsFinished = _town.Sites.Count > 0 && !HasFactoryToBuy();
-            if (IsFinished)
-            {
-                Reached("the end");
-            }
-            CollectMoney(player);
+            PlanOnward(player, stack, money);
             return;
         }
         var level = site.Level;
@@ -358,12 +385,21 @@ public sealed class AutoplayBot
             }
             return;
         }
-        if (stack != null && Carries(stack, floor) && !KeepLoading(stack, floor) && site.Delivery != null)
+        if (site.Delivery != null)
         {
-            Go("deliver to " + site.Name, site.Delivery);
+            Build(player, stack, floor.DestinationList, site.Delivery, site.Name, money);
+        }
+    }
+
+    /// <summary>Carries what <paramref name="needs"/> lists to <paramref name="pad"/>, fetching it first.</summary>
+    private void Build(Player player, PlayerStack? stack, OrderedDictionary<CollectableType, List<Transform>> needs, Component pad, string name, int money)
+    {
+        if (stack != null && Carries(stack, needs) && !KeepLoading(stack, needs))
+        {
+            Go("deliver to " + name, pad);
             return;
         }
-        if (stack != null && SpareOnTop(stack, floor))
+        if (stack != null && SpareOnTop(stack, needs))
         {
             var stall = NearestStall(player.Transform.Position);
             if (stall != null)
@@ -373,7 +409,148 @@ public sealed class AutoplayBot
                 return;
             }
         }
-        Fetch(player, floor, money);
+        Fetch(player, needs, money);
+    }
+
+    /// <summary>Upgrades and areas, bought with money to spare once the first site stands.</summary>
+    private bool PlanExtras(Player player, int money)
+    {
+        if (_town.SitesComplete == 0)
+        {
+            return false;
+        }
+        var allBuilt = CurrentSite() == null;
+        if (TownView.FirstActive(_town.UpgradeZones) is { } zone && TownView.FirstActive(_town.UpgradePanels) is { } panel
+            && CheapestUpgrade(panel, out var button, out var price) && (money >= price * SpareFactor || (allBuilt && money >= price)))
+        {
+            Go("buy an upgrade", zone);
+            _tap = panel.IsOpen ? button : null;
+            // The panel prices its buttons as it opens: one greyed out then wants a fresh visit.
+            _waitsForPanel = !panel.IsOpen || button is not { } b || !b.IsInteractable();
+            return true;
+        }
+        foreach (var area in _town.Areas)
+        {
+            if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true }
+                && (money >= area.triggerSettings.totalAmount * SpareFactor || (allBuilt && money > 0) || (money > 0 && _goal == "buy an area" && InZone(player))))
+            {
+                Go("buy an area", area);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The cheaper of the upgrades still to buy, as the panel prices them.</summary>
+    private static bool CheapestUpgrade(UpgradeUiSystem panel, out Button? button, out int price)
+    {
+        button = null;
+        price = int.MaxValue;
+        var capacity = panel.GetPlayerCapacityMoney();
+        var income = panel.GetAmountOfMoneyPerObjectMoneyValue();
+        if (capacity >= 0 && capacity < UpgradeUiSystem.Levels)
+        {
+            button = panel._playerStackCapacityButton;
+            price = UpgradeUiSystem.moneyValue[capacity];
+        }
+        if (income >= 0 && income < UpgradeUiSystem.Levels && UpgradeUiSystem.moneyValue[income] < price)
+        {
+            button = panel._amountOfMoneyPerObjectButton;
+            price = UpgradeUiSystem.moneyValue[income];
+        }
+        return button != null;
+    }
+
+    /// <summary>The town stands: the bridge onward, then across it; the end when nothing is left.</summary>
+    private void PlanOnward(Player player, PlayerStack? stack, int money)
+    {
+        foreach (var bridge in _town.Bridges)
+        {
+            var trigger = bridge._baseBridgeTrigger;
+            if (!bridge.GameObject.ActiveInHierarchy || trigger == null || trigger.ReturnBridgeState() != 0)
+            {
+                continue;
+            }
+            if (trigger.GetBridgeState() == BaseBridgeTrigger.StateMoney)
+            {
+                if (money > 0)
+                {
+                    Go("pay for the bridge", trigger);
+                }
+                else
+                {
+                    CollectMoney(player);
+                }
+                return;
+            }
+            if (bridge._bridgeDestinationParents is { } deck)
+            {
+                var needs = deck.DestinationList;
+                if (!AnyFree(needs) && needs.Count > 0)
+                {
+                    // A full deck is opened by one more piece of its kind brought to the pad.
+                    _finishNeeds.Clear();
+                    _finishSlot.Clear();
+                    _finishSlot.Add(deck.Transform);
+                    _finishNeeds[needs.GetAt(0).Key] = _finishSlot;
+                    needs = _finishNeeds;
+                }
+                Build(player, stack, needs, trigger, "the bridge", money);
+                return;
+            }
+        }
+        var here = player.GetPlayerTownId();
+        foreach (var town in _town.TownFloors)
+        {
+            if (town._towmId > here && !_townsVisited.Contains(town._towmId) && BridgeOpen())
+            {
+                Go("cross to town " + town._towmId, town);
+                _zone = Zone.Around(new Vector3(_zone.Centre.X, 0f, _zone.Centre.Y), 2f);
+                return;
+            }
+        }
+        IsFinished = _town.Sites.Count > 0 && !HasFactoryToBuy() && !HasAreaToBuy() && AllTownsVisited();
+        if (IsFinished)
+        {
+            Reached("the end");
+        }
+        CollectMoney(player);
+    }
+
+    private bool AllTownsVisited()
+    {
+        foreach (var town in _town.TownFloors)
+        {
+            if (!_townsVisited.Contains(town._towmId))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private bool HasAreaToBuy()
+    {
+        foreach (var area in _town.Areas)
+        {
+            if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true })
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool BridgeOpen()
+    {
+        foreach (var bridge in _town.Bridges)
+        {
+            if (bridge._baseBridgeTrigger is { } trigger && trigger.ReturnBridgeState() != 0)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private SiteView? CurrentSite()
@@ -401,10 +578,10 @@ public sealed class AutoplayBot
     }
 
     /// <summary>Goes for what the floor needs: logs from the rack, products from a machine, bought or made.</summary>
-    private void Fetch(Player player, CollectableDestinationParent floor, int money)
+    private void Fetch(Player player, OrderedDictionary<CollectableType, List<Transform>> floor, int money)
     {
         var tray = TownView.FirstActive(_town.Trays);
-        var kind = floor.FreeCount(CollectableType.Wood) > 0 && tray != null ? CollectableType.Wood : FirstNeeded(floor);
+        var kind = Free(floor, CollectableType.Wood) > 0 && tray != null ? CollectableType.Wood : FirstNeeded(floor);
         if (kind == CollectableType.Wood && tray != null)
         {
             if (tray.Items.Count > 0)
@@ -445,7 +622,7 @@ public sealed class AutoplayBot
         var stack = player.IdleGame?.PlayerStack;
         var room = PlayerStack.Capacity - (stack?.totalCount ?? 0);
         var per = 1 + UpgradeBuildSystem.ExtraPiecesPerDelivery;
-        var wanted = Math.Max(1, Math.Min(room, (floor.FreeCount(kind) + per - 1) / per));
+        var wanted = Math.Max(1, Math.Min(room, (Free(floor, kind) + per - 1) / per));
         var price = BuyAndSellUiSystem.Instance?.BuyPrice ?? 1;
         if (stall != null && open == stall && money >= price && _buysThisVisit + coming < wanted)
         {
@@ -524,13 +701,28 @@ public sealed class AutoplayBot
         return null;
     }
 
-    private static bool Carries(PlayerStack stack, CollectableDestinationParent floor)
+    private static bool AnyFree(OrderedDictionary<CollectableType, List<Transform>> needs)
+    {
+        for (var i = 0; i < needs.Count; i++)
+        {
+            if (needs.GetAt(i).Value.Count > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static int Free(OrderedDictionary<CollectableType, List<Transform>> needs, CollectableType kind) =>
+        needs.TryGetValue(kind, out var slots) ? slots.Count : 0;
+
+    private static bool Carries(PlayerStack stack, OrderedDictionary<CollectableType, List<Transform>> floor)
     {
         var carried = stack.StackList;
         for (var i = 0; i < carried.Count; i++)
         {
             var entry = carried.GetAt(i);
-            if (entry.Value.Count > 0 && floor.FreeCount(entry.Key) > 0)
+            if (entry.Value.Count > 0 && Free(floor, entry.Key) > 0)
             {
                 return true;
             }
@@ -539,7 +731,7 @@ public sealed class AutoplayBot
     }
 
     /// <summary>Still at a source that has more, with room on the back and the floor wanting more than is carried.</summary>
-    private bool KeepLoading(PlayerStack stack, CollectableDestinationParent floor)
+    private bool KeepLoading(PlayerStack stack, OrderedDictionary<CollectableType, List<Transform>> floor)
     {
         if (!_loading || !_hasZone || _player == null || !InZone(_player) || stack.totalCount >= PlayerStack.Capacity)
         {
@@ -548,7 +740,7 @@ public sealed class AutoplayBot
         var kind = stack.GetCollectableType();
         var carried = stack.StackList.TryGetValue(kind, out var items) ? items.Count : 0;
         var per = 1 + UpgradeBuildSystem.ExtraPiecesPerDelivery;
-        return carried * per < floor.FreeCount(kind) && SourceHasMore(kind);
+        return carried * per < Free(floor, kind) && SourceHasMore(kind);
     }
 
     private bool SourceHasMore(CollectableType kind)
@@ -561,15 +753,14 @@ public sealed class AutoplayBot
         return pile != null && pile.TotalItemCount > 0;
     }
 
-    private static bool SpareOnTop(PlayerStack stack, CollectableDestinationParent floor)
+    private static bool SpareOnTop(PlayerStack stack, OrderedDictionary<CollectableType, List<Transform>> floor)
     {
         var kind = stack.GetCollectableType();
-        return kind != CollectableType.Null && floor.FreeCount(kind) == 0 && stack.StackList.TryGetValue(kind, out var items) && items.Count > 0;
+        return kind != CollectableType.Null && Free(floor, kind) == 0 && stack.StackList.TryGetValue(kind, out var items) && items.Count > 0;
     }
 
-    private static CollectableType FirstNeeded(CollectableDestinationParent floor)
+    private static CollectableType FirstNeeded(OrderedDictionary<CollectableType, List<Transform>> map)
     {
-        var map = floor.DestinationList;
         for (var i = 0; i < map.Count; i++)
         {
             var entry = map.GetAt(i);
@@ -647,9 +838,27 @@ public sealed class AutoplayBot
             return;
         }
         var position = player.Transform.Position;
+        if (_now < _stepOutUntil)
+        {
+            // Out of the zone and back: a panel that closed opens again on the next visit.
+            var c = _zone.Centre;
+            SteerWorld(new Vector2(position.X - c.X, position.Z - c.Y) + new Vector2(0.01f, -1f));
+            return;
+        }
         if (InZone(player))
         {
             Input.Steer(Vector2.Zero, default);
+            if (_zone != _stayZone)
+            {
+                _stayZone = _zone;
+                _staySince = _now;
+            }
+            if (_waitsForPanel && _now - _staySince > PanelWait)
+            {
+                _stepOutUntil = _now + 1.2f;
+                _stayZone = default;
+                return;
+            }
             var moving = player.GetComponent<PlayerMovement>()?.CanPlayerMove ?? false;
             if (!moving)
             {
@@ -657,6 +866,7 @@ public sealed class AutoplayBot
             }
             return;
         }
+        _stayZone = default;
         Walk(position);
     }
 
@@ -837,6 +1047,55 @@ public sealed class AutoplayBot
                 _lastProgressAt = _now;
             }
         }
+        var other = 0;
+        foreach (var bridge in _town.Bridges)
+        {
+            if (bridge._baseBridgeTrigger is { } trigger)
+            {
+                other += trigger.GetBridgeMoney() + (trigger.GetBridgeState() * 1000) + (trigger.ReturnBridgeState() * 10_000);
+            }
+            other += bridge.SavedCount(CollectableType.Wood);
+        }
+        var bridges = 0;
+        foreach (var bridge in _town.Bridges)
+        {
+            bridges += bridge._baseBridgeTrigger?.ReturnBridgeState() ?? 0;
+        }
+        if (bridges > Bridges)
+        {
+            Reached("bridge " + bridges + " built");
+        }
+        var upgrades = 0;
+        if (_town.UpgradePanels.Count > 0)
+        {
+            var panel = _town.UpgradePanels[0];
+            upgrades = Math.Max(0, panel.GetPlayerCapacityMoney()) + Math.Max(0, panel.GetAmountOfMoneyPerObjectMoneyValue());
+        }
+        if (upgrades > Upgrades)
+        {
+            Reached("first upgrade");
+        }
+        Upgrades = upgrades;
+        foreach (var area in _town.Areas)
+        {
+            other += area.GameObject.ActiveInHierarchy ? 0 : 100_000;
+        }
+        other += (upgrades * 1_000_000) + (_townsVisited.Count * 10_000_000);
+        if (other > _otherProgress)
+        {
+            _otherProgress = other;
+            _lastProgressAt = _now;
+        }
+        if (_player != null)
+        {
+            var town = _player.GetPlayerTownId();
+            if (_townsVisited.Add(town) && _townsVisited.Count > 1)
+            {
+                Reached("crossed to town " + town);
+                Bridges = Math.Max(Bridges, bridges);
+            }
+        }
+        Bridges = bridges;
         if (!IsFinished && !IsStuck && _now - _lastProgressAt >= StuckAfter)
         {
             IsStuck = true;

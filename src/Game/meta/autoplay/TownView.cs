@@ -72,6 +72,14 @@ public sealed class TownView
 
     public List<MoneySpawnStation> Banks { get; } = [];
 
+    public List<BaseBridgeController> Bridges { get; } = [];
+
+    public List<BaseUnlockableTrigger> Areas { get; } = [];
+
+    public List<UpgradeZoneSytem> UpgradeZones { get; } = [];
+
+    public List<UpgradeUiSystem> UpgradePanels { get; } = [];
+
     public TownGuide? Guide { get; private set; }
 
     /// <summary>The towns' floor volumes, one per town.</summary>
@@ -98,6 +106,10 @@ public sealed class TownView
         Find(Banks);
         Guide = EngineObject.FindFirstObjectByType<TownGuide>();
         Find(TownFloors);
+        Find(Bridges);
+        Find(Areas);
+        Find(UpgradeZones);
+        Find(UpgradePanels);
     }
 
     /// <summary>Everything of a kind in the loaded scenes, shown or not yet: areas open as the game goes on.</summary>
