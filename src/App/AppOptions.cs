@@ -34,6 +34,9 @@ internal sealed class AppOptions
 
     public bool Msaa { get; private set; }
 
+    /// <summary>--size was given: it wins over the remembered window size.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     public bool Autoplay { get; private set; }
@@ -154,6 +157,7 @@ internal sealed class AppOptions
                         return null;
                     }
                     o.Width = w;
+                    o.SizeGiven = true;
                     o.Height = h;
                     break;
                 default:

@@ -51,6 +51,7 @@ public static class GameCanvasBuilder
         var ftue = BuildFtue(root);
         var ripples = BuildTapFeedback(root);
         var currency = BuildCounter(root);
+        PauseMenuBuilder.Build();
         return new GameCanvas(canvas, manager, inGame, currency, ftue, ripples, pooler);
     }
 
