@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
+using _IdleTemplate.Scripts.Npc;
 using Qor.Tollan.Economy;
 using Qor.Tollan.UI;
 using Stacktown.Engine;
@@ -48,6 +49,7 @@ public sealed class AutoplayBot
     private readonly List<string> _milestoneOrder = [];
     private readonly HashSet<int> _townsVisited = [];
     private int _otherProgress;
+    private readonly HashSet<NpcUnlockSystem> _hired = [];
     private readonly OrderedDictionary<CollectableType, List<Transform>> _finishNeeds = new();
     private readonly List<Transform> _finishSlot = [];
     private bool _waitsForPanel;
@@ -429,6 +431,23 @@ public sealed class AutoplayBot
             _waitsForPanel = !panel.IsOpen || button is not { } b || !b.IsInteractable();
             return true;
         }
+        var hirePanel = TownView.FirstActive(_town.HirePanels) ?? (_town.HirePanels.Count > 0 ? _town.HirePanels[0] : null);
+        foreach (var hire in _town.HireZones)
+        {
+            if (!IsOpenToHire(hire))
+            {
+                continue;
+            }
+            var cost = hire.GetUnlockMoneyNpc();
+            if (money >= cost * SpareFactor || (allBuilt && money >= cost) || (money >= cost && _goal == "hire a worker" && InZone(player)))
+            {
+                Go("hire a worker", hire);
+                var open = hirePanel != null && hirePanel.IsOpenFor(hire);
+                _tap = open ? hirePanel!._clickButton : null;
+                _waitsForPanel = !open || _tap is not { } b || !b.IsInteractable();
+                return true;
+            }
+        }
         foreach (var area in _town.Areas)
         {
             if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true }
@@ -516,6 +535,11 @@ public sealed class AutoplayBot
         }
         CollectMoney(player);
     }
+
+    /// <summary>A hire zone on show, its worker not hired: the zone's volume is up.</summary>
+    private static bool IsOpenToHire(NpcUnlockSystem hire) =>
+        hire.GameObject.ActiveInHierarchy && hire.GetNpcZoneMoney() == 0
+        && hire.Transform.Find(NpcUnlockSystem.ColliderChildName) is { } volume && volume.GameObject.ActiveInHierarchy;
 
     private bool AllTownsVisited()
     {
@@ -1096,6 +1120,20 @@ public sealed class AutoplayBot
             }
         }
         Bridges = bridges;
+        foreach (var hire in _town.HireZones)
+        {
+            var hired = hire.GetNpcZoneMoney() > 0;
+            if (hired && _hired.Add(hire))
+            {
+                Hires++;
+                _lastProgressAt = _now;
+                Reached("first hire");
+            }
+            else if (!hired)
+            {
+                _hired.Remove(hire);
+            }
+        }
         if (!IsFinished && !IsStuck && _now - _lastProgressAt >= StuckAfter)
         {
             IsStuck = true;

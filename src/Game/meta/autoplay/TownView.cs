@@ -1,4 +1,5 @@
 using _IdleTemplate.Scripts.GamePlay;
+using _IdleTemplate.Scripts.Npc;
 using Stacktown.Engine;
 using Stacktown.Engine.Scenes;
 
@@ -80,6 +81,10 @@ public sealed class TownView
 
     public List<UpgradeUiSystem> UpgradePanels { get; } = [];
 
+    public List<NpcUnlockSystem> HireZones { get; } = [];
+
+    public List<NpcUiSystem> HirePanels { get; } = [];
+
     public TownGuide? Guide { get; private set; }
 
     /// <summary>The towns' floor volumes, one per town.</summary>
@@ -110,6 +115,8 @@ public sealed class TownView
         Find(Areas);
         Find(UpgradeZones);
         Find(UpgradePanels);
+        Find(HireZones);
+        Find(HirePanels);
     }
 
     /// <summary>Everything of a kind in the loaded scenes, shown or not yet: areas open as the game goes on.</summary>
