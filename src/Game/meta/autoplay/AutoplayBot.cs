@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using _IdleTemplate.Scripts.Npc;
+using _Runner.Scripts.GamePlay;
+using _Runner.Scripts.Managers;
+using _Runner.Scripts.Utilities;
 using Qor.Tollan.Economy;
 using Qor.Tollan.UI;
 using Stacktown.Engine;
@@ -39,6 +42,15 @@ public sealed class AutoplayBot
 
     /// <summary>Standing this long in a zone whose panel stays shut, the bot steps out and comes back.</summary>
     private const float PanelWait = 3f;
+
+    private const float RunScanInterval = 1f;
+    private const float LookAhead = 16f;
+    private const float LaneReach = 3.5f;
+    private const float LaneStep = 0.5f;
+    private const float LaneDeadZone = 0.3f;
+    private const float ItemReach = 0.7f;
+    private const float GateReach = 1.2f;
+    private const float ObstacleReach = 1.1f;
     private const float WaypointInterval = 0.1f;
     private const float TrackInterval = 0.5f;
 
@@ -49,6 +61,9 @@ public sealed class AutoplayBot
     private readonly List<string> _milestoneOrder = [];
     private readonly HashSet<int> _townsVisited = [];
     private int _otherProgress;
+    private bool _inRun;
+    private float _nextRunScan;
+    private float _nextLaneLook;
     private readonly HashSet<NpcUnlockSystem> _hired = [];
     private readonly OrderedDictionary<CollectableType, List<Transform>> _finishNeeds = new();
     private readonly List<Transform> _finishSlot = [];
@@ -269,10 +284,16 @@ public sealed class AutoplayBot
             }
             return true;
         }
-        if (player.CurrentState != PlayerState.Idle)
+        if (player.CurrentState == PlayerState.Runner)
         {
-            _goal = "waiting in the runner";
-            return false;
+            Run(player);
+            return true;
+        }
+        if (_inRun)
+        {
+            _inRun = false;
+            _hasPath = false;
+            Input.HoldKey(Key.None);
         }
         if (_now >= _nextPlan)
         {
@@ -665,6 +686,12 @@ public sealed class AutoplayBot
             Go("go to the " + kind + " stall", stall);
             return;
         }
+        // Short of money: the machine's course brings its input for nothing.
+        if ((stack?.totalCount ?? 0) == 0 && CourseGate(pile?.Machine, machine) is { } gate)
+        {
+            Go("run the " + kind + " course", gate);
+            return;
+        }
         CollectMoney(player);
     }
 
@@ -711,6 +738,125 @@ public sealed class AutoplayBot
             return;
         }
         SetZone("wander", Zone.Around(from, 0.5f));
+    }
+
+    /// <summary>The gate of the course that feeds <paramref name="machine"/>'s input, when one is open.</summary>
+    private RunnerLevelEnterExitGate? CourseGate(MachineStateControl? state, IdleBaseMachine? machine)
+    {
+        var input = machine?._backStack;
+        if (state == null || input == null)
+        {
+            return null;
+        }
+        foreach (var gate in _town.CourseGates)
+        {
+            if (gate.GameObject.ActiveInHierarchy && gate.LevelGenerator is { } course && course.targetMachineStack == input)
+            {
+                return gate;
+            }
+        }
+        return null;
+    }
+
+    // ----- the runner -----
+
+    /// <summary>
+    /// On a course: starts the run with a steering key, then steers with A and D towards the items and the gates that
+    /// add, and away from obstacles and the gates that take.
+    /// </summary>
+    private void Run(Player player)
+    {
+        if (!_inRun)
+        {
+            _inRun = true;
+            Runs++;
+            _lastProgressAt = _now;
+            Reached("first run");
+            _nextRunScan = 0f;
+            Input.Steer(Vector2.Zero, default);
+        }
+        _goal = "run the course";
+        if (_now >= _nextRunScan)
+        {
+            _nextRunScan = _now + RunScanInterval;
+            _town.ScanCourse();
+        }
+        var screen = UIManager.Instance?.InGameUI;
+        if (screen?.DragToMovePanel is { ActiveSelf: true })
+        {
+            if (_now >= _nextTap)
+            {
+                Input.TapKey(Key.W);
+                _nextTap = _now + TapInterval;
+            }
+            return;
+        }
+        if (_now < _nextLaneLook)
+        {
+            return;
+        }
+        _nextLaneLook = _now + WaypointInterval;
+        var t = player.Transform;
+        var at = t.Position;
+        var forward = t.Forward with { Y = 0f };
+        var right = t.Right with { Y = 0f };
+        if (forward.LengthSquared() < 1e-6f || right.LengthSquared() < 1e-6f)
+        {
+            Input.HoldKey(Key.None);
+            return;
+        }
+        forward = Vector3.Normalize(forward);
+        right = Vector3.Normalize(right);
+        var best = 0f;
+        var bestScore = float.MinValue;
+        for (var lane = -LaneReach; lane <= LaneReach + 1e-3f; lane += LaneStep)
+        {
+            var score = LaneScore(lane, at, forward, right) - (MathF.Abs(lane) * 0.05f);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = lane;
+            }
+        }
+        Input.HoldKey(best > LaneDeadZone ? Key.D : best < -LaneDeadZone ? Key.A : Key.None);
+    }
+
+    private float LaneScore(float lane, Vector3 at, Vector3 forward, Vector3 right)
+    {
+        var score = 0f;
+        foreach (var item in _town.CourseItems)
+        {
+            score += Weigh(item, item.Transform.Position, ItemReach, 1f);
+        }
+        foreach (var gate in _town.CourseAdders)
+        {
+            score += Weigh(gate, gate.Transform.Position, GateReach, 4f);
+        }
+        foreach (var gate in _town.CourseDroppers)
+        {
+            score += Weigh(gate, gate.Transform.Position, GateReach, -6f);
+        }
+        foreach (var obstacle in _town.CourseObstacles)
+        {
+            score += Weigh(obstacle, obstacle.Transform.Position, ObstacleReach, -10f);
+        }
+        return score;
+
+        float Weigh(Component thing, Vector3 p, float width, float weight)
+        {
+            if (!thing.GameObject.ActiveInHierarchy)
+            {
+                return 0f;
+            }
+            var d = p - at;
+            var ahead = Vector3.Dot(d, forward);
+            if (ahead < 0.5f || ahead > LookAhead)
+            {
+                return 0f;
+            }
+            var side = Vector3.Dot(d, right) - lane;
+            return MathF.Abs(side) > width ? 0f : weight * (1f - (ahead / LookAhead));
+        }
     }
 
     private FactoryAreaSystem? FactoryFor()

@@ -24,6 +24,9 @@ public sealed class BotInput : IInputSource
     private Vector2 _stick;
     private bool _dragging;
     private bool _dragStarted;
+    private Key _key;
+    private Key _heldKey;
+    private Key _keyTap;
     private int _restFrames;
     private bool _tapPending;
     private Vector2 _tapAt;
@@ -68,6 +71,12 @@ public sealed class BotInput : IInputSource
 
     public bool IsSteering => _dragging;
 
+    /// <summary>Holds one key (the runner's A or D), letting go of the one held before; <see cref="Key.None"/> holds none.</summary>
+    public void HoldKey(Key key) => _key = key;
+
+    /// <summary>Presses and lets go of a key on the next poll.</summary>
+    public void TapKey(Key key) => _keyTap = key;
+
     void IInputSource.Poll(InputState state)
     {
         if (HandedBack)
@@ -87,6 +96,18 @@ public sealed class BotInput : IInputSource
         {
             _dragging = false;
             _tapPending = false;
+            _key = Key.None;
+        }
+        if (_heldKey != _key)
+        {
+            state.SetHeld(_heldKey, false);
+            _heldKey = _key;
+        }
+        state.SetHeld(_key, true);
+        if (_keyTap != Key.None)
+        {
+            state.Tap(_keyTap);
+            _keyTap = Key.None;
         }
         if (_tapPending)
         {

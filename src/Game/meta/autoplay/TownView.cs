@@ -1,5 +1,8 @@
 using _IdleTemplate.Scripts.GamePlay;
 using _IdleTemplate.Scripts.Npc;
+using _Runner.Scripts.GamePlay;
+using _Runner.Scripts.Managers;
+using _Runner.Scripts.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Scenes;
 
@@ -85,7 +88,26 @@ public sealed class TownView
 
     public List<NpcUiSystem> HirePanels { get; } = [];
 
+    public List<RunnerLevelEnterExitGate> CourseGates { get; } = [];
+
+    public List<RunnerCollectable> CourseItems { get; } = [];
+
+    public List<AdderGate> CourseAdders { get; } = [];
+
+    public List<RunnerCollectableDropGate> CourseDroppers { get; } = [];
+
+    public List<RunnerObstacle> CourseObstacles { get; } = [];
+
     public TownGuide? Guide { get; private set; }
+
+    /// <summary>Looks over the course being run: its islands are made as the run starts.</summary>
+    public void ScanCourse()
+    {
+        Find(CourseItems);
+        Find(CourseAdders);
+        Find(CourseDroppers);
+        Find(CourseObstacles);
+    }
 
     /// <summary>The towns' floor volumes, one per town.</summary>
     public List<PlayerTownCollider> TownFloors { get; } = [];
@@ -117,6 +139,7 @@ public sealed class TownView
         Find(UpgradePanels);
         Find(HireZones);
         Find(HirePanels);
+        Find(CourseGates);
     }
 
     /// <summary>Everything of a kind in the loaded scenes, shown or not yet: areas open as the game goes on.</summary>
