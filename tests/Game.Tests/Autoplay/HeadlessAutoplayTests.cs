@@ -1,3 +1,4 @@
+using Qor.Tollan.Data;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Autoplay;
@@ -38,13 +39,17 @@ public sealed class HeadlessAutoplayTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(0, result.Exceptions);
         Assert.False(result.Stuck, result.Saw);
         Assert.True(result.SitesComplete >= 1, text.ToString());
+        Assert.Contains(result.Milestones, m => m.Name == "first site");
         Assert.Equal(HeadlessAutoplay.ExitClean, result.ExitCode);
+        // A progress line for each game minute, then the summary.
+        Assert.Equal(10, text.ToString().Split('\n').Count(l => l.Contains(" sites ", StringComparison.Ordinal) && l.Contains("goal:", StringComparison.Ordinal)));
 
-        // The save reopens clean and holds the house as built.
+        // The save reopens clean, with the house standing and the analytics told of it.
         using var reopened = SqliteKeyValueStore.Open(_folder);
         Assert.Equal(0, reopened.SkippedRows);
         Assert.Empty(Directory.GetFiles(_folder, SqliteKeyValueStore.FileName + ".bad-*"));
-        Assert.Equal(3, reopened.GetInt(Qor.Tollan.Data.SaveKeyNames.ConstructionsStationLevel(0)));
+        Assert.Equal(3, reopened.GetInt(SaveKeyNames.ConstructionsStationLevel(0)));
+        Assert.NotEmpty(_analytics.Events);
     }
 
     private static void LoadTown()

@@ -118,8 +118,6 @@ public sealed class AutoplayBot
 
     public int Seed { get; }
 
-    public double BakeMs { get; private set; }
-
     /// <summary>The input source the bot plays through; install it as <see cref="Stacktown.Engine.Input.Input.Source"/>.</summary>
     public BotInput Input { get; }
 
@@ -157,34 +155,6 @@ public sealed class AutoplayBot
                 yield return (name, _milestones[name]);
             }
         }
-    }
-
-    /// <summary>Where the bot is headed, for the log.</summary>
-    public string Debug()
-    {
-        var hits = new List<Stacktown.Engine.Physics.Collider>();
-        var c = _zone.Centre;
-        Stacktown.Engine.Physics.Physics.OverlapSphere(new Vector3(c.X, 0.6f, c.Y), 1.2f, hits);
-        var names = string.Join(",", hits.Select(h => h.GameObject.Name + (h.IsTrigger ? "T" : "") + (h.AttachedRigidbody != null ? "R" : "")));
-        var a = Anchor();
-        var over = UiSystem.Raycast(new Vector2(a.X, Screen.Height - a.Y));
-        var js = EngineObject.FindFirstObjectByType<FloatingJoystick>();
-        names += $" anchor {a} over {over?.Name} js {js?.IsDragging} {js?.Direction} held {Stacktown.Engine.Input.Input.IsPointerHeld()} at {Stacktown.Engine.Input.Input.PointerPosition}";
-        if (_town.UpgradePanels.Count > 0)
-        {
-            var up = _town.UpgradePanels[0];
-            names += $" UP open {up.IsOpen} cap {up.GetPlayerCapacityMoney()} inc {up.GetAmountOfMoneyPerObjectMoneyValue()} ci {up._playerStackCapacityButton?.IsInteractable()} ii {up._amountOfMoneyPerObjectButton?.IsInteractable()} tap {_tap?.GameObject.Name} wait {_waitsForPanel} step {_stepOutUntil:F1}";
-        }
-        foreach (var b in _town.Bridges)
-        {
-            names += $" BR {b.GameObject.Name} act {b.GameObject.ActiveInHierarchy} st {b._baseBridgeTrigger?.GetBridgeState()} fin {b._baseBridgeTrigger?.ReturnBridgeState()} map {b._bridgeDestinationParents?.DestinationList.Count} wood {(b._bridgeDestinationParents != null ? Free(b._bridgeDestinationParents.DestinationList, CollectableType.Wood) : -1)} saved {b.SavedCount(CollectableType.Wood)}";
-        }
-        foreach (var ar in _town.Areas)
-        {
-            names += $" AR {ar.GameObject.Name} act {ar.GameObject.ActiveInHierarchy} h {ar.baseUnlockableTriggerHandler?.IsActive}";
-        }
-        return names + " " + string.Create(CultureInfo.InvariantCulture,
-        $"zone ({_zone.Min.X:F1},{_zone.Min.Y:F1})-({_zone.Max.X:F1},{_zone.Max.Y:F1}) in {(_player != null && InZone(_player))} path {_hasPath} {_map.Path.Count} steering {Input.IsSteering}");
     }
 
     /// <summary>What the bot saw last: its goal, the player's place, the stack and the money.</summary>
@@ -235,27 +205,6 @@ public sealed class AutoplayBot
     /// <summary>Looks, decides and moves the hands; false lets go of everything.</summary>
     public bool Think()
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        try
-        {
-            return ThinkInner();
-        }
-        finally
-        {
-            ThinkMs += sw.Elapsed.TotalMilliseconds;
-        }
-    }
-
-    public double ThinkMs { get; private set; }
-
-    public double ScanMs { get; private set; }
-
-    public double PlanMs { get; private set; }
-
-    public double ActMs { get; private set; }
-
-    private bool ThinkInner()
-    {
         _now = (float)Time.UnscaledTime;
         var player = Player.Instance;
         if (player == null || !EngineObject.IsAlive(player))
@@ -265,9 +214,7 @@ public sealed class AutoplayBot
         }
         if (player != _player || _now >= _nextScan)
         {
-            var w0 = System.Diagnostics.Stopwatch.StartNew();
             Rescan(player);
-            ScanMs += w0.Elapsed.TotalMilliseconds;
         }
         if (_now >= _nextTrack || _now >= _nextPlan)
         {
@@ -298,13 +245,9 @@ public sealed class AutoplayBot
         if (_now >= _nextPlan)
         {
             _nextPlan = _now + PlanInterval;
-            var w1 = System.Diagnostics.Stopwatch.StartNew();
             Plan(player);
-            PlanMs += w1.Elapsed.TotalMilliseconds;
         }
-        var w2 = System.Diagnostics.Stopwatch.StartNew();
         Act(player);
-        ActMs += w2.Elapsed.TotalMilliseconds;
         return true;
     }
 
@@ -354,9 +297,7 @@ public sealed class AutoplayBot
             min = new Vector2(p.X - 40f, p.Z - 40f);
             max = new Vector2(p.X + 40f, p.Z + 40f);
         }
-        var w = System.Diagnostics.Stopwatch.StartNew();
         _map.Bake(min, max);
-        BakeMs += w.Elapsed.TotalMilliseconds;
         _nextBake = _now + RebakeInterval;
         _hasPath = false;
     }
@@ -637,7 +578,7 @@ public sealed class AutoplayBot
             }
             if (TownView.FirstActive(_town.TrayButtons) is { } button)
             {
-                Go("refill the rack", button.Transform.Parent ?? button.Transform, 1.2f);
+                Go("refill the rack", button.Transform.Parent ?? button.Transform);
                 _tap = button.GetComponent<Button>();
                 return;
             }
@@ -982,9 +923,8 @@ public sealed class AutoplayBot
         return best;
     }
 
-    private void Go(string goal, Component station, float aroundIfNoTrigger = 0.8f)
+    private void Go(string goal, Component station)
     {
-        _ = aroundIfNoTrigger;
         SetZone(goal, _town.ZoneOf(station));
     }
 

@@ -58,7 +58,6 @@ public static class HeadlessAutoplay
         Engine.Input.Input.Source = bot.Input;
         loadFirstScene();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Autoplay headless: seed {options.Seed}, {options.QuitAfter:F0} s of game time, {1f / options.FrameTime:F0} frames a game second."));
-        var trace = int.TryParse(Environment.GetEnvironmentVariable("BOT_TRACE"), out var every) ? every : 0;
         var watch = Stopwatch.StartNew();
         var heapFirst = -1L;
         var heapLast = -1L;
@@ -81,10 +80,6 @@ public static class HeadlessAutoplay
                 watch.Start();
                 output.WriteLine(ProgressLine(now, bot, heapLast) + string.Create(CultureInfo.InvariantCulture, $"  (real {watch.Elapsed.TotalSeconds:F1} s)"));
             }
-            if (trace > 0 && Time.FrameCount % trace == 0)
-            {
-                output.WriteLine($"{now:F1} {bot.Saw()} {bot.Debug()}");
-            }
             if (bot.IsStuck || (options.StopAtEnd && bot.IsFinished))
             {
                 break;
@@ -95,7 +90,7 @@ public static class HeadlessAutoplay
         var code = exceptions > 0 ? ExitExceptions : bot.IsStuck ? ExitStuck : ExitClean;
         var result = new HeadlessAutoplayResult(code, host.Clock.Now, watch.Elapsed.TotalSeconds, exceptions, bot.IsStuck, bot.IsFinished,
             bot.SitesComplete, [.. bot.Milestones], heapFirst, heapLast, bot.Saw());
-        var summary = Summary(result, bot) + $"bake {bot.BakeMs} ms think {bot.ThinkMs} ms scan {bot.ScanMs} plan {bot.PlanMs} act {bot.ActMs}\n";
+        var summary = Summary(result, bot);
         output.Write(summary);
         Log.Info(summary.TrimEnd());
         return result;
