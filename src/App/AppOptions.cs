@@ -17,6 +17,7 @@ internal sealed class AppOptions
           --headless             no window: the bot plays on a game clock as fast as the machine allows,
                                  for --quit-after SECONDS of game time (default 7200), and reports each minute
           --seed N               the bot's seed, for a repeatable run (default 1)
+          --keep-playing         headless: play on past the end of the game until --quit-after
           --help                 show this help and exit
         """;
 
@@ -44,6 +45,8 @@ internal sealed class AppOptions
     public bool Headless { get; private set; }
 
     public int Seed { get; private set; } = 1;
+
+    public bool KeepPlaying { get; private set; }
 
     /// <summary>Test option (not in the usage): hold the frame rate to this many frames a second.</summary>
     public int? Fps { get; private set; }
@@ -83,6 +86,9 @@ internal sealed class AppOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--keep-playing":
+                    o.KeepPlaying = true;
                     break;
                 case "--seed":
                     if (!TakeValue(args, ref i, inline, arg, out var seed, out error))

@@ -43,7 +43,7 @@ internal static class HeadlessRun
         HeadlessAutoplayResult result;
         try
         {
-            var run = new HeadlessAutoplayOptions(options.QuitAfter ?? DefaultGameSeconds, options.Seed);
+            var run = new HeadlessAutoplayOptions(options.QuitAfter ?? DefaultGameSeconds, options.Seed, StopAtEnd: !options.KeepPlaying);
             result = HeadlessAutoplay.Run(run, () =>
             {
                 ContentScenes.RegisterAll();

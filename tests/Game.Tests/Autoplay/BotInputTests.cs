@@ -23,7 +23,7 @@ public sealed class BotInputTests : IDisposable
         var bot = new BotInput(() => true, real);
         Input.Source = bot;
         bot.Steer(new Vector2(1f, 0f), new Vector2(600f, 400f));
-        _host.Step(3);
+        _host.Step(BotInput.SettlePolls + 3);
         Assert.True(Input.IsPointerHeld());
         Assert.True(Input.PointerPosition.X > 600f);
         Assert.False(bot.HandedBack);

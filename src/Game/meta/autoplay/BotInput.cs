@@ -13,6 +13,9 @@ public sealed class BotInput : IInputSource
     /// <summary>A real pointer that moves further than this (pixels) takes control back.</summary>
     public const float HandBackMove = 3f;
 
+    /// <summary>Polls at the start in which the real input only sets its baseline.</summary>
+    public const int SettlePolls = 30;
+
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 
     private readonly IInputSource? _real;
@@ -24,6 +27,7 @@ public sealed class BotInput : IInputSource
     private Vector2 _stick;
     private bool _dragging;
     private bool _dragStarted;
+    private int _settling = SettlePolls;
     private Key _key;
     private Key _heldKey;
     private Key _keyTap;
@@ -141,6 +145,14 @@ public sealed class BotInput : IInputSource
     {
         _real!.Poll(_realState);
         var pointer = _realState.PointerPosition;
+        if (_settling > 0)
+        {
+            // The window reports where the pointer already was as it opens: that is no move of the player's.
+            _settling--;
+            _realPointer = pointer;
+            _realSampled = true;
+            return false;
+        }
         var moved = _realSampled && Vector2.Distance(pointer, _realPointer) > HandBackMove;
         _realPointer = pointer;
         _realSampled = true;

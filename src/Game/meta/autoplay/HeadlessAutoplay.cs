@@ -23,6 +23,7 @@ public sealed record HeadlessAutoplayResult(
     IReadOnlyList<(string Name, float At)> Milestones,
     long HeapFirst,
     long HeapLast,
+    long HeapAtEnd,
     string Saw)
 {
     public double SpeedUp => RealSeconds > 0 ? GameSeconds / RealSeconds : 0;
@@ -61,6 +62,7 @@ public static class HeadlessAutoplay
         var watch = Stopwatch.StartNew();
         var heapFirst = -1L;
         var heapLast = -1L;
+        var heapAtEnd = -1L;
         var nextMinute = Minute;
         double now;
         while ((now = host.Clock.Now) < options.QuitAfter)
@@ -77,6 +79,10 @@ public static class HeadlessAutoplay
                 {
                     heapFirst = heapLast;
                 }
+                if (heapAtEnd < 0 && bot.IsFinished)
+                {
+                    heapAtEnd = heapLast;
+                }
                 watch.Start();
                 output.WriteLine(ProgressLine(now, bot, heapLast) + string.Create(CultureInfo.InvariantCulture, $"  (real {watch.Elapsed.TotalSeconds:F1} s)"));
             }
@@ -89,7 +95,7 @@ public static class HeadlessAutoplay
         var exceptions = Runtime.CaughtExceptions;
         var code = exceptions > 0 ? ExitExceptions : bot.IsStuck ? ExitStuck : ExitClean;
         var result = new HeadlessAutoplayResult(code, host.Clock.Now, watch.Elapsed.TotalSeconds, exceptions, bot.IsStuck, bot.IsFinished,
-            bot.SitesComplete, [.. bot.Milestones], heapFirst, heapLast, bot.Saw());
+            bot.SitesComplete, [.. bot.Milestones], heapFirst, heapLast, heapAtEnd, bot.Saw());
         var summary = Summary(result, bot);
         output.Write(summary);
         Log.Info(summary.TrimEnd());
@@ -123,6 +129,11 @@ public static class HeadlessAutoplay
         {
             var change = r.HeapFirst > 0 ? (r.HeapLast - r.HeapFirst) * 100.0 / r.HeapFirst : 0;
             s.AppendLine(c, $"  managed heap after a full collection: first {Megabytes(r.HeapFirst)}, last {Megabytes(r.HeapLast)} ({change:+0.0;-0.0;0.0} %)");
+        }
+        if (r.HeapAtEnd >= 0 && r.HeapAtEnd != r.HeapLast)
+        {
+            var idle = r.HeapAtEnd > 0 ? (r.HeapLast - r.HeapAtEnd) * 100.0 / r.HeapAtEnd : 0;
+            s.AppendLine(c, $"  played on past the end: heap at the end {Megabytes(r.HeapAtEnd)}, last {Megabytes(r.HeapLast)} ({idle:+0.0;-0.0;0.0} %)");
         }
         s.AppendLine(c, $"  last seen: {r.Saw}");
         s.AppendLine(c, $"  exit code {r.ExitCode}");
