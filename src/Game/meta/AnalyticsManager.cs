@@ -48,6 +48,45 @@ public sealed class AnalyticsManager : Component
     public static void MachineUnlockEvent(int machineId) =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"machine_module_{machineId}_unlocked"), -1, null));
 
+    /// <summary>A bridge's price has been paid in full.</summary>
+    public static void BridgeUnlockEvent(int bridgeId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"{bridgeId}_unlocked"), -1, null));
+
+    /// <summary>A bridge has been built.</summary>
+    public static void BridgeCompleteEvent(int bridgeId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"{bridgeId}_completed"), -1, null));
+
+    /// <summary>An upgrade is bought; <paramref name="upgradeType"/> is "Capacity" or "Income", <paramref name="level"/> the new level.</summary>
+    public static void UpgradeEvent(string upgradeType, int level) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"{upgradeType}_upgraded_level_{level}"), -1, null));
+
+    /// <summary>A builder worker has been hired at its zone.</summary>
+    public static void NpcBuildingUnlockEvent(int npcId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"npc_hire_builder_module_{npcId}"), -1, null));
+
+    /// <summary>A machine worker has been hired; the space in the name is part of the event name the reports use.</summary>
+    public static void NpcMachineUnlockEvent(int npcId, int npcValue) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"npc_hire_machine _{npcValue}_module_{npcId}"), -1, null));
+
+    /// <summary>The player entered a runner course (state "enter_") or left it while running (state "exit_").</summary>
+    public static void PlayerRunnerEnterOrExitEvent(string playerRunnerState, int runnerId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"player_runner_{playerRunnerState}{runnerId}"), -1, null));
+
+    /// <summary>The store was opened. Sends nothing: the store reports through here should a report be wanted.</summary>
+    public static void LogStoreClickedEvent()
+    {
+    }
+
+    /// <summary>The last locked item of a store cluster was unlocked. Sends nothing.</summary>
+    public static void LogRandomSkinUnlockEvent(string unlockableClusterID, int unlockPrice)
+    {
+    }
+
+    /// <summary>The store's rewarded money was granted. Sends nothing.</summary>
+    public static void LogMoneyRewardedEvent()
+    {
+    }
+
     private static void Send(in AnalyticsEvent analyticsEvent)
     {
         try

@@ -1,0 +1,51 @@
+using Qor.Tollan.Economy;
+using Qor.Tollan.UI;
+using Stacktown.Engine;
+using Stacktown.Engine.Ui;
+
+/// <summary>Opens the store on its first tab; its warning icon wobbles while the balance reaches the threshold.</summary>
+public sealed class ShopButton : Component
+{
+    [Designer]
+    public int warningIconMoneyAmount = 2000;
+
+    public WarningIcon? warningIcon;
+
+    private bool wobbling;
+
+    protected override void Awake()
+    {
+        GetComponent<Button>()?.OnClick.AddListener(static () => UIManager.Instance?.StoreSystem?.InitStore(0));
+        warningIcon = GetComponentInChildren<WarningIcon>(includeInactive: true);
+        warningIcon?.GameObject.SetActive(false);
+        Evaluate(GameEconomy.PlayerMoney, false);
+        GameEconomy.OnPlayerMoneyUpdate += Evaluate;
+    }
+
+    protected override void OnDestroy() => GameEconomy.OnPlayerMoneyUpdate -= Evaluate;
+
+    private void Evaluate(int balance, bool isIncrease)
+    {
+        if (warningIcon == null)
+        {
+            return;
+        }
+        var show = balance >= warningIconMoneyAmount;
+        if (show == wobbling)
+        {
+            // Already in that state: a further change adds no second wobble.
+            return;
+        }
+        wobbling = show;
+        if (show)
+        {
+            warningIcon.GameObject.SetActive(true);
+            warningIcon.Play();
+        }
+        else
+        {
+            warningIcon.Stop();
+            warningIcon.GameObject.SetActive(false);
+        }
+    }
+}
