@@ -19,7 +19,7 @@ public static class StoreNaming
     public static int Digit(GameObject obj) => Digit(obj.Name);
 
     /// <summary>The key of item <paramref name="item"/> of panel <paramref name="panel"/>, e.g. 1_3.</summary>
-    public static string ItemId(int panel, int item) => panel + "_" + item;
+    public static string ItemId(int panel, int item) => Qor.Tollan.Data.SaveKeyNames.StoreItem(panel, item);
 
     /// <summary>A saved item status; a value outside the enumeration is logged and read as locked.</summary>
     public static ContentStatus ReadItemStatus(string key)
