@@ -180,6 +180,7 @@ public sealed class RaylibHost : IDisposable
     private void DrawFrame(double now, string? screenshotPath)
     {
         RL.BeginDrawing();
+        DrawTextureCameras();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var camera = Camera.Main;
@@ -203,6 +204,26 @@ public sealed class RaylibHost : IDisposable
             SaveScreenshot(screenshotPath);
         }
         RL.EndDrawing();
+    }
+
+    /// <summary>Cameras with a target texture draw first, each into its own render target, for the interface to show.</summary>
+    private void DrawTextureCameras()
+    {
+        var cameras = Camera.AllActive;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var target = camera.TargetTexture;
+            if (target == null)
+            {
+                continue;
+            }
+            var native = RenderTargets.Prepare(target);
+            RL.BeginTextureMode(native);
+            RL.ClearBackground(camera.BackgroundColor.ToRaylib());
+            _renderer!.Draw(camera);
+            RL.EndTextureMode();
+        }
     }
 
     /// <summary>

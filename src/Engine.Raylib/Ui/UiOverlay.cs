@@ -87,6 +87,16 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
                     RL.EndBlendMode();
                 }
             }
+            if (batch.Texture is RenderTexture target)
+            {
+                // Render targets come out upside down in GL: drawn with their rows flipped.
+                var id = RenderTargets.TextureId(target);
+                if (id != 0)
+                {
+                    DrawBatch(vertices.Slice(batch.VertexStart, batch.VertexCount), id, flipV: true);
+                }
+                continue;
+            }
             DrawBatch(vertices.Slice(batch.VertexStart, batch.VertexCount), TextureId(batch.Texture));
         }
         if (additive)
@@ -111,27 +121,27 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
         _uploads.Clear();
     }
 
-    private void DrawBatch(ReadOnlySpan<UiVertex> vertices, uint texture)
+    private void DrawBatch(ReadOnlySpan<UiVertex> vertices, uint texture, bool flipV = false)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i + 3 < vertices.Length; i += 4)
         {
             Rlgl.CheckRenderBatchLimit(4);
-            Put(vertices[i]);
-            Put(vertices[i + 1]);
-            Put(vertices[i + 2]);
-            Put(vertices[i + 3]);
+            Put(vertices[i], flipV);
+            Put(vertices[i + 1], flipV);
+            Put(vertices[i + 2], flipV);
+            Put(vertices[i + 3], flipV);
         }
         Rlgl.End();
         DrawnQuads += vertices.Length / 4;
     }
 
-    private static void Put(in UiVertex v)
+    private static void Put(in UiVertex v, bool flipV)
     {
         var c = v.Color;
         Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

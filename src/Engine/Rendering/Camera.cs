@@ -24,6 +24,14 @@ public sealed class Camera : Component
     [Designer]
     public float FarClipPlane = 1000f;
 
+    /// <summary>When set, the camera draws into this texture (a preview in the interface) instead of the screen.</summary>
+    [Designer]
+    public Ui.RenderTexture? TargetTexture;
+
+    /// <summary>What a camera with a target texture clears it to.</summary>
+    [Designer]
+    public Color BackgroundColor = Color.Clear;
+
     static Camera()
     {
         Runtime.Resetting += Active.Clear;
@@ -34,22 +42,32 @@ public sealed class Camera : Component
     {
         get
         {
+            Camera? first = null;
             for (var i = 0; i < Active.Count; i++)
             {
-                if (Active[i].GameObject.Tag == MainCameraTag)
+                var camera = Active[i];
+                if (camera.TargetTexture != null)
                 {
-                    return Active[i];
+                    continue;
                 }
+                if (camera.GameObject.Tag == MainCameraTag)
+                {
+                    return camera;
+                }
+                first ??= camera;
             }
-            return Active.Count > 0 ? Active[0] : null;
+            return first;
         }
     }
 
-    public float Aspect => Screen.Aspect;
+    /// <summary>The enabled cameras, those drawing into textures among them; valid until one is enabled or disabled.</summary>
+    public static IReadOnlyList<Camera> AllActive => Active;
 
-    public int PixelWidth => Screen.Width;
+    public float Aspect => TargetTexture != null ? TargetTexture.Width / (float)Math.Max(1, TargetTexture.Height) : Screen.Aspect;
 
-    public int PixelHeight => Screen.Height;
+    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+
+    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
 
     /// <summary>World to camera space (x right, y up, z forward), row-vector convention.</summary>
     public Matrix4x4 WorldToCameraMatrix
