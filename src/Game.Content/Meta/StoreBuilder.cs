@@ -41,9 +41,9 @@ public static class StoreBuilder
         var group = root.GameObject.AddComponent<CanvasGroup>();
         var frame = Rect("Frame", root.Transform, Center, new Vector2(1160f, 660f));
         Panel(frame, Color.FromHex("#2A3150F2"), 36f, raycast: true);
-        Text("Title", frame.Transform, "SKIN STORE", 50f, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -46f));
+        Text("Title", frame.Transform, "SKIN STORE", 50f, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -18f));
 
-        var previewBox = Rect("Preview", frame.Transform, new Vector2(0f, 0.5f), new Vector2(440f, 500f), new Vector2(250f, -10f));
+        var previewBox = Rect("Preview", frame.Transform, new Vector2(0f, 0.5f), new Vector2(440f, 500f), new Vector2(34f, -8f));
         Panel(previewBox, PreviewBack, 28f);
         var image = Rect("View", previewBox.Transform).Stretch().GameObject.AddComponent<RawImage>(r =>
         {
@@ -51,20 +51,20 @@ public static class StoreBuilder
             r.RaycastTarget = false;
         });
 
-        var tabs = Rect("Tabs", frame.Transform, new Vector2(1f, 1f), new Vector2(640f, 70f), new Vector2(-350f, -120f));
-        var contents = Rect(UnlockableCluster.TAB_CONTENTS, frame.Transform, new Vector2(1f, 0.5f), new Vector2(640f, 400f), new Vector2(-350f, -40f));
+        var tabs = Rect("Tabs", frame.Transform, new Vector2(1f, 1f), new Vector2(640f, 70f), new Vector2(-34f, -96f));
+        var contents = Rect(UnlockableCluster.TAB_CONTENTS, frame.Transform, new Vector2(1f, 0.5f), new Vector2(640f, 360f), new Vector2(-34f, -26f));
         var clusters = new List<UnlockableCluster>();
         for (var c = 0; c < SkinCatalog.Clusters.Length; c++)
         {
             clusters.Add(BuildTab(tabs.Transform, contents.Transform, c));
         }
 
-        var buy = Button("RandomPurchase", frame.Transform, "RANDOM  $" + FirstTownTuning.SkinUnlockPrice, P.Green, new Vector2(1f, 0f), new Vector2(330f, 80f), new Vector2(-520f, 62f));
-        var rewarded = Button("RandomRewarded", frame.Transform, "RANDOM  FREE", P.Orange, new Vector2(1f, 0f), new Vector2(330f, 80f), new Vector2(-520f, 62f));
-        var money = Button("RewardedMoney", frame.Transform, "+$" + FirstTownTuning.RewardedMoneyAmount + "  FREE", P.Gold, new Vector2(1f, 0f), new Vector2(270f, 80f), new Vector2(-180f, 62f));
-        var notice = Text("AllUnlocked", frame.Transform, StoreSystem.AllUnlockedText, 32f, new Vector2(1f, 0f), new Vector2(360f, 80f), new Vector2(-520f, 62f));
+        var buy = Button("RandomPurchase", frame.Transform, "RANDOM  $" + FirstTownTuning.SkinUnlockPrice, P.Green, new Vector2(1f, 0f), new Vector2(330f, 80f), new Vector2(-344f, 24f));
+        var rewarded = Button("RandomRewarded", frame.Transform, "RANDOM  FREE", P.Orange, new Vector2(1f, 0f), new Vector2(330f, 80f), new Vector2(-344f, 24f));
+        var money = Button("RewardedMoney", frame.Transform, "+$" + FirstTownTuning.RewardedMoneyAmount + "  FREE", P.Gold, new Vector2(1f, 0f), new Vector2(270f, 80f), new Vector2(-34f, 24f));
+        var notice = Text("AllUnlocked", frame.Transform, StoreSystem.AllUnlockedText, 32f, new Vector2(1f, 0f), new Vector2(360f, 80f), new Vector2(-330f, 24f));
         notice.GameObject.SetActive(false);
-        var back = Button("Back", frame.Transform, "X", P.Red, new Vector2(1f, 1f), new Vector2(76f, 76f), new Vector2(-30f, -30f));
+        var back = Button("Back", frame.Transform, "X", P.Red, new Vector2(0f, 1f), new Vector2(76f, 76f), new Vector2(18f, -14f));
 
         var store = root.GameObject.AddComponent<StoreSystem>(s =>
         {
@@ -87,7 +87,7 @@ public static class StoreBuilder
     {
         var design = SkinCatalog.Clusters[index];
         var digit = index + 1;
-        var tab = Rect($"Cluster ({digit})", tabs, new Vector2(0f, 0.5f), new Vector2(200f, 64f), new Vector2(105f + (index * 214f), 0f));
+        var tab = Rect($"Cluster ({digit})", tabs, new Vector2(0f, 0.5f), new Vector2(200f, 64f), new Vector2(6f + (index * 214f), 0f));
         Panel(tab, Color.White, 24f, raycast: true);
         tab.GameObject.AddComponent<Button>();
         Icon(UnlockableCluster.ICON, tab.Transform, SkinIcons.For(design.Kind, 1, design.Items[0]), new Vector2(0f, 0.5f), 50f, new Vector2(32f, 0f));
@@ -99,7 +99,7 @@ public static class StoreBuilder
         var panel = Rect($"Panel ({digit})", contents).Stretch();
         panel.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
-            g.CellSize = new Vector2(196f, 122f);
+            g.CellSize = new Vector2(200f, 110f);
             g.Spacing = new Vector2(12f, 12f);
             g.Constraint = GridConstraint.FixedColumnCount;
             g.ConstraintCount = 3;
@@ -122,13 +122,13 @@ public static class StoreBuilder
     private static void BuildItem(Transform panel, SkinClusterDesign cluster, int index)
     {
         var design = cluster.Items[index];
-        var item = Rect($"Item ({index + 1})", panel, Center, new Vector2(196f, 122f));
+        var item = Rect($"Item ({index + 1})", panel, Center, new Vector2(200f, 110f));
         Panel(item, Color.White, 20f, raycast: true);
         item.GameObject.AddComponent<Button>();
         var back = Panel(Rect("Back", item.Transform).Stretch(5f, 5f, 5f, 5f), Color.FromHex("#3B4468"), 16f);
         back.RaycastTarget = false;
-        var icon = Icon("Icon", item.Transform, SkinIcons.For(cluster.Kind, index + 1, design), new Vector2(0.5f, 0.62f), 74f);
-        Text("Name", item.Transform, design.Name, 24f, new Vector2(0.5f, 0f), new Vector2(180f, 34f), new Vector2(0f, 22f));
+        var icon = Icon("Icon", item.Transform, SkinIcons.For(cluster.Kind, index + 1, design), new Vector2(0.5f, 0.64f), 64f);
+        Text("Name", item.Transform, design.Name, 24f, new Vector2(0.5f, 0f), new Vector2(184f, 32f), new Vector2(0f, 20f));
         var stroke = Rect(Unlockable.SELECTED_STROKE, item.Transform).Stretch(-6f, -6f, -6f, -6f).GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = SkinIcons.Stroke;
