@@ -87,8 +87,15 @@ public sealed class ScrollViewLeaderboard : Component
         (jumpValue, deflectedJumpValue) = Jump(so.jumpNumber, jumpStrength, RandomSource.Range(-20, 20));
         totalPlayers = deflectedJumpValue + extraPlayers;
         var boardMax = leagues != null ? so.numberOfPlayers : Math.Max(so.numberOfPlayers, FIRST_PLACE_RESET);
-        MainPlayerLeaderboard?.InitPlayerPlacements(so, extraPlayers, boardMax);
-        var p = Math.Max(3, MainPlayerLeaderboard?.playerPlacement ?? so.numberOfPlayers);
+        var main = MainPlayerLeaderboard;
+        main?.InitPlayerPlacements(so, extraPlayers, boardMax);
+        if (main != null && main.playerPlacement < 3)
+        {
+            // Placements 1 and 2 stand inside the carry to first place: the climb starts from 3 and carries on.
+            main.playerPlacement = 3;
+            so.MainLeaderboardPlayer.placement = 3;
+        }
+        var p = main?.playerPlacement ?? so.numberOfPlayers;
         if (deflectedJumpValue >= p - 3)
         {
             deflectedJumpValue = p - 3;
