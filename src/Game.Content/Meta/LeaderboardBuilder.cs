@@ -35,10 +35,10 @@ public static class LeaderboardBuilder
         var templateRect = RectTransform.Of(template).Anchor(Center, new Vector2(500f, RowHeight));
         Panel(templateRect, Color.FromHex("#3B4468"), 16f);
         var info = Rect(Opponent.OPPONENT_INFO, template.Transform).Stretch();
-        var flag = Icon("Flag", info.Transform, Flags.All[0], new Vector2(0f, 0.5f), 44f, new Vector2(118f, 0f));
+        var flag = Icon("Flag", info.Transform, Flags.All[0], new Vector2(0f, 0.5f), 44f, new Vector2(100f, 0f));
         flag.PreserveAspect = true;
         var place = Text(Rect("Placement", info.Transform).Stretch(12f, 4f, 400f, 4f), "#0", 28f, TextAnchor.MiddleLeft);
-        var name = Text(Rect("Name", info.Transform).Stretch(160f, 4f, 16f, 4f), string.Empty, 28f, TextAnchor.MiddleLeft);
+        var name = Text(Rect("Name", info.Transform).Stretch(158f, 4f, 16f, 4f), string.Empty, 28f, TextAnchor.MiddleLeft);
         template.AddComponent<Opponent>(o =>
         {
             o.flag = flag;

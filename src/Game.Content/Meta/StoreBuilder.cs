@@ -95,6 +95,7 @@ public static class StoreBuilder
         var locked = Icon("Locked", tab.Transform, UiIcons.Lock, new Vector2(1f, 0.5f), 40f, new Vector2(-22f, 0f));
         var badge = Icon("Badge", tab.Transform, UiSprites.Disc, new Vector2(1f, 1f), 26f, new Vector2(-6f, -6f));
         badge.Color = P.Red;
+        badge.GameObject.SetActive(false);
 
         var panel = Rect($"Panel ({digit})", contents).Stretch();
         panel.GameObject.AddComponent<GridLayoutGroup>(g =>

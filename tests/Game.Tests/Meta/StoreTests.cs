@@ -262,4 +262,27 @@ public sealed class StoreTests
         Assert.True(world.Store.GameObject.ActiveSelf);
         Assert.True(world.Store.content3DRenderSystem!.Rig!.ActiveSelf);
     }
+    [Fact]
+    public void A_locked_tab_opens_through_the_service_with_a_badge_that_its_first_press_clears()
+    {
+        using var world = new StoreWorld(before: () => PlayerPrefs.SetInt(SaveKeyNames.StoreCluster(3), -1));
+        world.Open(Hats);
+        var packs = world.Cluster(3);
+        Assert.False(packs.button!.Interactable);
+        Assert.True(packs.lockedIcon!.ActiveSelf);
+
+        world.Store.UnlockCluster("Cluster_3");
+        Assert.Equal(0, PlayerPrefs.GetInt("Cluster_3", -9));
+        Assert.Equal(1, PlayerPrefs.GetInt(SaveKeyNames.StoreClusterNotificationBadge("Cluster_3"), 0));
+        Assert.True(packs.notificationBadge!.ActiveSelf);
+        Assert.True(packs.button.Interactable);
+
+        packs.button.Press();
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeyNames.StoreClusterNotificationBadge("Cluster_3"), 1));
+        Assert.False(packs.notificationBadge.ActiveSelf);
+        Assert.Same(packs, world.Store.currentCluster);
+        Assert.True(packs.IsOn);
+        Assert.True(packs.threeDPanel!.ActiveSelf);
+        Assert.False(world.Cluster(Hats).threeDPanel!.ActiveSelf);
+    }
 }

@@ -41,6 +41,8 @@ public sealed class LeaderboardUI : TollanPrompt
 
     public void Init()
     {
+        // Over every other screen of the canvas.
+        Transform.SetAsLastSibling();
         background?.SetActive(true);
         if (leaderboardController != null)
         {

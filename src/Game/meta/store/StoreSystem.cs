@@ -90,6 +90,9 @@ public sealed class StoreSystem : Component
     {
         AnalyticsManager.LogStoreClickedEvent();
         GameObject.SetActive(true);
+        // Over every other screen of the canvas, with only the money counter above it, so payments show.
+        Transform.SetAsLastSibling();
+        UIManager.Instance?.CurrencyUI?.Transform.SetAsLastSibling();
         InitTab(tabIndex);
     }
 

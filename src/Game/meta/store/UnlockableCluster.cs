@@ -46,6 +46,9 @@ public sealed class UnlockableCluster : Component
 
     private StoreSystem? Store => GetComponentInParent<StoreSystem>(includeInactive: true);
 
+    /// <summary>Run again whenever the tab is activated (the store opening), so its badge and look are current.</summary>
+    protected override void OnEnable() => Init();
+
     public void Init()
     {
         CheckReferenceAssignments();
