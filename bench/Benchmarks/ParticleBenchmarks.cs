@@ -8,7 +8,8 @@ namespace Stacktown.Benchmarks;
 
 /// <summary>
 /// One frame of particle simulation: 50 looping effects at 100 particles a second with 2 s lives, so about 10,000
-/// particles in flight once warmed up.
+/// particles in flight once warmed up; and one busy effect (200 a second into a full buffer of 256) stepped on its
+/// own, whose Allocated column should read nothing: a running effect allocates nothing per step.
 /// </summary>
 [MemoryDiagnoser]
 public class ParticleBenchmarks
@@ -18,6 +19,7 @@ public class ParticleBenchmarks
 
     private readonly ParticleSystem[] _systems = new ParticleSystem[Systems];
     private HeadlessHost _host = null!;
+    private ParticleSystem _busy = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -34,9 +36,16 @@ public class ParticleBenchmarks
                 p.MaxParticles = 256;
             });
         }
+        _busy = new GameObject("busy").AddComponent<ParticleSystem>(p =>
+        {
+            p.Loop = true;
+            p.RateOverTime = 200f;
+            p.MaxParticles = 256;
+        });
         for (var f = 0; f < 200; f++)
         {
             SimulateFrame();
+            _busy.Simulate(0.02f);
         }
     }
 
@@ -51,4 +60,7 @@ public class ParticleBenchmarks
             _systems[i].Simulate(Frame);
         }
     }
+
+    [Benchmark]
+    public void StepBusyEffect() => _busy.Simulate(0.02f);
 }

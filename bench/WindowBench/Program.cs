@@ -1,12 +1,12 @@
-using Qor.Tollan.Data;
-using Stacktown.Engine.Storage;
 using System.Globalization;
 using System.Numerics;
+using Qor.Tollan.Data;
 using Stacktown.Engine;
 using Stacktown.Engine.Maths;
 using Stacktown.Engine.Raylib;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
 // The engine's window, uncapped, drawing either N MeshRenderer boxes laid out as in bench/BareRaylib (plus M more

@@ -30,7 +30,16 @@ internal sealed class AppOptions
 
     public bool Msaa { get; private set; }
 
+    /// <summary>--size was given: it wins over the remembered window size.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Test option (not in the usage): hold the frame rate to this many frames a second.</summary>
+    public int? Fps { get; private set; }
+
+    /// <summary>Test option (not in the usage): fail the level after this many seconds, to show the retry.</summary>
+    public double? FailAfter { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -78,6 +87,30 @@ internal sealed class AppOptions
                     }
                     o.QuitAfter = s;
                     break;
+                case "--fps":
+                    if (!TakeValue(args, ref i, inline, arg, out var fps, out error))
+                    {
+                        return null;
+                    }
+                    if (!int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f is < 1 or > 1000)
+                    {
+                        error = $"--fps needs frames per second from 1 to 1000, not '{fps}'.";
+                        return null;
+                    }
+                    o.Fps = f;
+                    break;
+                case "--fail-after":
+                    if (!TakeValue(args, ref i, inline, arg, out var failAfter, out error))
+                    {
+                        return null;
+                    }
+                    if (!double.TryParse(failAfter, NumberStyles.Float, CultureInfo.InvariantCulture, out var fa) || !(fa >= 0) || double.IsInfinity(fa))
+                    {
+                        error = $"--fail-after needs a number of seconds, not '{failAfter}'.";
+                        return null;
+                    }
+                    o.FailAfter = fa;
+                    break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, inline, arg, out var path, out error))
                     {
@@ -96,6 +129,7 @@ internal sealed class AppOptions
                         return null;
                     }
                     o.Width = w;
+                    o.SizeGiven = true;
                     o.Height = h;
                     break;
                 default:

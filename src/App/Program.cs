@@ -1,9 +1,12 @@
+using Qor.Tollan.Audio;
 using Stacktown.App;
 using Stacktown.Engine;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Raylib;
 using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Settings;
 using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Audio;
 using Stacktown.Game.Content.Scenes;
 
 var options = AppOptions.Parse(args, out var error);
@@ -18,6 +21,7 @@ if (options.ShowHelp)
     return 0;
 }
 
+DataFolder.Name = "stacktown";
 if (options.DataDir != null)
 {
     DataFolder.Override(options.DataDir);
@@ -28,7 +32,7 @@ if (folderGuard == null)
 {
     return refusedCode;
 }
-Log.OpenFile();
+Log.OpenFile("stacktown.log");
 Log.Info($"Stacktown starting; data in {DataFolder.Path}.");
 
 SqliteKeyValueStore? store = null;
@@ -42,24 +46,36 @@ Runtime.FocusChanging += hasFocus =>
     }
 };
 
+// Rendered beside the window and the scene; the game plays what is ready.
+_ = SoundEffects.LoadInBackground(SoundDesigns.Effects, SoundDesigns.Music);
+
 var host = new RaylibHost(new RaylibHostOptions
 {
     Width = options.Width,
     Height = options.Height,
-    TargetFps = options.Uncapped ? 0 : 60,
-    Msaa = options.Msaa,
+    TargetFps = options.Uncapped ? 0 : options.Fps ?? 60,
+    // Multisampling is chosen when the window opens, before the store is: the setting is read from the file itself.
+    Msaa = options.Msaa || SettingsPeek.ReadInt(DataFolder.Path, UserSettings.AntiAliasingKey, 0) == 1,
+    SizeGiven = options.SizeGiven,
     QuitAfterSeconds = options.QuitAfter,
     ScreenshotPath = options.ScreenshotPath,
 });
 try
 {
-    host.Run(loadWhileOpening: () =>
-    {
-        store = SqliteKeyValueStore.Open(DataFolder.Ensure());
-        PlayerPrefs.Store = store;
-        ContentScenes.RegisterAll();
-        SceneManager.LoadScene(ContentScenes.FirstScene);
-    });
+    // Only the save file opens beside the window; the engine's state is built on the main thread.
+    host.Run(
+        openBesideWindow: () => SqliteKeyValueStore.Open(DataFolder.Ensure()),
+        start: opened =>
+        {
+            store = opened;
+            PlayerPrefs.Store = opened;
+            ContentScenes.RegisterAll();
+            SceneManager.LoadScene(ContentScenes.FirstScene);
+            if (options.FailAfter is { } failAfter)
+            {
+                FailLevelAfter(failAfter);
+            }
+        });
 }
 catch (SaveUnavailableException e)
 {
@@ -81,3 +97,17 @@ finally
     Log.CloseFile();
 }
 return StartupGuard.AtQuit(store);
+
+// Test aid: fails the level once, so the fail panel and its retry can be seen without losing a real level.
+static void FailLevelAfter(double seconds)
+{
+    var done = false;
+    Runtime.AddSystem(FramePhase.AfterUpdate, () =>
+    {
+        if (!done && Time.RealtimeSinceStartup >= seconds && Qor.Tollan.UI.UIManager.Instance is { } ui)
+        {
+            done = true;
+            ui.FailGame();
+        }
+    });
+}

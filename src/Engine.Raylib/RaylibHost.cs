@@ -9,7 +9,7 @@ namespace Stacktown.Engine.Raylib;
 
 /// <summary>
 /// The window: runs the engine's frames on a real clock, draws the scene through the main camera over the sky, then
-/// the overlays and notices, and quits cleanly on Escape, on closing the window or when asked.
+/// the overlays and notices, and quits cleanly on closing the window or when asked (the pause menu's quit).
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -22,6 +22,8 @@ public sealed class RaylibHost : IDisposable
     private OverlayContext? _overlayContext;
     private bool _quitRequested;
     private bool _overlaysDirty;
+    private RaylibSoundOutput? _sound;
+    private WindowSettings? _window;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -65,26 +67,41 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Asks the loop to finish the current frame and quit.</summary>
     public void RequestQuit() => _quitRequested = true;
 
+    /// <summary>Opens the window and runs until quit; the window is closed when this returns.</summary>
+    public void Run(Action? start = null) => Run<object?>(null, start == null ? null : _ => start());
+
     /// <summary>
-    /// Opens the window and runs until quit; the window is closed when this returns. <paramref name="loadWhileOpening"/>
-    /// (opening the store, loading the first scene) runs on a worker thread while the window and GPU resources are
-    /// made, which touch no engine state; the first frame waits for it.
+    /// Opens the window and runs until quit. <paramref name="openBesideWindow"/> (opening the save file) runs on a
+    /// worker thread while the window opens, and touches no engine state; <paramref name="start"/> then takes what
+    /// it opened and builds the engine's state (the first scene) on this thread, before the first frame.
     /// </summary>
-    public void Run(Action? loadWhileOpening = null)
+    public void Run<T>(Func<T>? openBesideWindow, Action<T>? start)
     {
-        var loading = loadWhileOpening == null ? null : Task.Run(loadWhileOpening);
+        var opening = openBesideWindow == null ? null : Task.Run(openBesideWindow);
+        T opened = default!;
+        var windowOpen = false;
         try
         {
             OpenWindow();
+            windowOpen = true;
         }
         finally
         {
-            // A failed load surfaces here, after the window attempt, with its own stack.
-            loading?.GetAwaiter().GetResult();
+            // A failed open surfaces here, after the window attempt, with its own stack.
+            if (opening != null)
+            {
+                opened = opening.GetAwaiter().GetResult();
+                if (!windowOpen)
+                {
+                    // Nothing will take what was opened: close it rather than leave the file held.
+                    (opened as IDisposable)?.Dispose();
+                }
+            }
         }
         Current = this;
         try
         {
+            start?.Invoke(opened);
             Loop();
         }
         finally
@@ -114,7 +131,13 @@ public sealed class RaylibHost : IDisposable
         }
         RL.SetWindowMinSize(320, 240);
         RL.SetTargetFPS(_options.TargetFps);
-        RL.SetExitKey(KeyboardKey.Escape);
+        // Escape opens the pause menu; only the window's close button quits at once.
+        RL.SetExitKey(KeyboardKey.Null);
+        Hosting.Application.QuitHandler = RequestQuit;
+        _sound = RaylibSoundOutput.Install();
+        _window = new WindowSettings(_options.SizeGiven);
+        Settings.UserSettings.AntiAliasingInEffect = _options.Msaa;
+        EngineSystems.Install();
         _renderer = new SceneRenderer();
         _text = new TextRenderer();
         _overlayContext = new OverlayContext(_text);
@@ -134,8 +157,10 @@ public sealed class RaylibHost : IDisposable
         {
             _frameTimes.Capacity = 4096;
         }
+        _window!.Start();
         while (true)
         {
+            _window.Update();
             var now = clock.Now;
             var lastFrame = _quitRequested || RL.WindowShouldClose()
                 || (_options.QuitAfterSeconds is { } limit && now >= limit);
@@ -326,6 +351,9 @@ public sealed class RaylibHost : IDisposable
     {
         _text?.Dispose();
         _renderer?.Dispose();
+        _sound?.Dispose();
+        _sound = null;
+        Hosting.Application.QuitHandler = null;
         _text = null;
         _renderer = null;
         if (RL.IsWindowReady())

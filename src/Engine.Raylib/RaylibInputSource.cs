@@ -5,16 +5,26 @@ using RL = Raylib_cs.Raylib;
 
 namespace Stacktown.Engine.Raylib;
 
-/// <summary>Reads the window's mouse and keyboard into the engine's input once per frame. Needs an open window.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// <summary>
+/// Reads the window's mouse and keyboard into the engine's input once per frame. Needs an open window. A button or
+/// key that went down and up again between two frames (a swift click, a touchpad tap) is not held at frame time:
+/// a key's press still waits in raylib's queue of pressed keys, and a mouse button's press is seen on the display's
+/// raw events; either is passed on as a tap.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private static readonly Dictionary<KeyboardKey, Key> KeyByCode = BuildReverseMap();
+    private readonly bool[] _heldLastPoll = new bool[3];
+    private readonly X11ButtonTaps? _taps = X11ButtonTaps.TryOpen();
 
     /// <summary>Makes the window's mouse and keyboard the engine's input and draws the joystick over the scene.</summary>
     public static RaylibInputSource Install(RaylibHost host)
     {
         var source = new RaylibInputSource();
         EngineInput.Source = source;
+        RaylibGamepad.Install();
         host.AddOverlay(new JoystickOverlay());
         return source;
     }
@@ -23,9 +33,21 @@ public sealed class RaylibInputSource : IInputSource
     {
         state.PointerPosition = RL.GetMousePosition();
         state.Wheel = RL.GetMouseWheelMove();
-        state.SetHeld(PointerButton.Primary, RL.IsMouseButtonDown(MouseButton.Left));
-        state.SetHeld(PointerButton.Secondary, RL.IsMouseButtonDown(MouseButton.Right));
-        state.SetHeld(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
+        var rawPresses = _taps != null ? _taps.TakePresses() : default;
+        var inWindow = RL.IsWindowFocused() && RL.IsCursorOnScreen();
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var button = Buttons[i];
+            var held = RL.IsMouseButtonDown(button);
+            state.SetHeld((PointerButton)i, held);
+            // Neither held now nor last frame, yet pressed since: it went down and up between two frames.
+            var pressedUnseen = RL.IsMouseButtonPressed(button) || (inWindow && i < rawPresses.Length && rawPresses[i]);
+            if (!held && !_heldLastPoll[i] && pressedUnseen)
+            {
+                state.Tap((PointerButton)i);
+            }
+            _heldLastPoll[i] = held;
+        }
         for (var i = 1; i < KeyMap.Length; i++)
         {
             var code = KeyMap[i];
@@ -34,6 +56,30 @@ public sealed class RaylibInputSource : IInputSource
                 state.SetHeld((Key)i, RL.IsKeyDown(code));
             }
         }
+        // Keys pressed this poll, in order; one already up again was a tap.
+        for (var code = (KeyboardKey)RL.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)RL.GetKeyPressed())
+        {
+            if (KeyByCode.TryGetValue(code, out var key) && !RL.IsKeyDown(code))
+            {
+                state.Tap(key);
+            }
+        }
+        RaylibGamepad.Poll(state);
+    }
+
+    public void Dispose() => _taps?.Dispose();
+
+    private static Dictionary<KeyboardKey, Key> BuildReverseMap()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var i = 1; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i] != KeyboardKey.Null)
+            {
+                map[KeyMap[i]] = (Key)i;
+            }
+        }
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -3,11 +3,9 @@
 
 namespace Stacktown.Game.Tests
 {
-    internal static class TestDataFolder
+    internal static class DataFolderRedirect
     {
-        // Logs, analytics and saves written by code under test land in a scratch folder, never in the player's data folder.
         [System.Runtime.CompilerServices.ModuleInitializer]
-        internal static void Redirect() =>
-            Stacktown.Engine.Diagnostics.DataFolder.Override(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "stacktown-tests-" + System.Environment.ProcessId));
+        internal static void Run() => Stacktown.TestSupport.TestDataFolder.Redirect();
     }
 }

@@ -32,8 +32,16 @@ public sealed class CameraBrain : Component
     private float _blendDuration;
     private CameraBlendCurve _blendCurve;
 
-    static CameraBrain()
+    private static bool _installed;
+
+    /// <summary>Hooks the camera pass into the frame; <see cref="EngineSystems.Install"/> calls it once.</summary>
+    internal static void Install()
     {
+        if (_installed)
+        {
+            return;
+        }
+        _installed = true;
         Runtime.AddSystem(FramePhase.AfterLateUpdate, UpdateAll, SystemOrder);
         Runtime.Resetting += Live.Clear;
     }

@@ -1,9 +1,15 @@
 namespace Stacktown.Engine.Diagnostics;
 
-/// <summary>Where the game keeps its saves, logs and analytics: $XDG_DATA_HOME/stacktown, else ~/.local/share/stacktown.</summary>
+/// <summary>
+/// Where the game keeps its saves, logs and analytics: $XDG_DATA_HOME/<see cref="Name"/>, else
+/// ~/.local/share/<see cref="Name"/>. The App names the folder; the engine does not know the game's name.
+/// </summary>
 public static class DataFolder
 {
     private static string? _override;
+
+    /// <summary>The folder's name under the user's data folder, set by the App before first use.</summary>
+    public static string? Name { get; set; }
 
     public static string Path
     {
@@ -17,7 +23,11 @@ public static class DataFolder
             var root = !string.IsNullOrEmpty(xdg)
                 ? xdg
                 : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return System.IO.Path.Combine(root, "stacktown");
+            if (string.IsNullOrEmpty(Name))
+            {
+                throw new InvalidOperationException("DataFolder.Name is not set");
+            }
+            return System.IO.Path.Combine(root, Name);
         }
     }
 

@@ -12,14 +12,12 @@ public enum LogLevel
 }
 
 /// <summary>
-/// Diagnostic lines to the console and, once opened, to stacktown.log in the data folder. The log never stops the
+/// Diagnostic lines to the console and, once opened, to a log file in the data folder. The log never stops the
 /// game: a file that cannot be opened or written is dropped with one line on the console, and it is capped in size
 /// (see <see cref="CappedFile"/>).
 /// </summary>
 public static class Log
 {
-    public const string FileName = "stacktown.log";
-
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static long _fileCap = CappedFile.DefaultCap;
@@ -35,8 +33,8 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
-    /// <summary>Starts appending to stacktown.log in the data folder. Returns false (and says why on the console) if it cannot.</summary>
-    public static bool OpenFile() => OpenFile(System.IO.Path.Combine(DataFolder.Path, FileName), CappedFile.DefaultCap);
+    /// <summary>Starts appending to <paramref name="fileName"/> in the data folder. Returns false (and says why on the console) if it cannot.</summary>
+    public static bool OpenFile(string fileName) => OpenFile(System.IO.Path.Combine(DataFolder.Path, fileName), CappedFile.DefaultCap);
 
     /// <summary>Starts appending to <paramref name="path"/>, rotating it at <paramref name="cap"/> bytes.</summary>
     public static bool OpenFile(string path, long cap)

@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(float frameTime = 1f / 60f)
     {
         FrameTime = frameTime;
+        EngineSystems.Install();
         Runtime.Reset();
         // Each host starts from an empty world: scenes registered by an earlier run do not leak in.
         SceneManager.ClearRegistry();
@@ -58,5 +59,22 @@ public sealed class HeadlessHost : IDisposable
 
     public void LoadScene(string name) => SceneManager.LoadScene(name);
 
-    public void Dispose() => Runtime.Reset();
+    /// <summary>
+    /// Set by a test that provokes a component's exception on purpose. Otherwise an exception caught from a
+    /// component or engine system during the run fails the run when the host is disposed: the runtime logs and
+    /// carries on after one, so without this a broken component would pass unseen.
+    /// </summary>
+    public bool ExpectsComponentErrors { get; set; }
+
+    public void Dispose()
+    {
+        var caught = Runtime.CaughtExceptions;
+        var last = Runtime.LastCaughtException;
+        Runtime.Reset();
+        if (caught > 0 && !ExpectsComponentErrors)
+        {
+            throw new InvalidOperationException(
+                $"{caught} exception(s) were thrown by components during the run; the last: {last}", last);
+        }
+    }
 }

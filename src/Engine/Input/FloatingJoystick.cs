@@ -111,6 +111,10 @@ public sealed class FloatingJoystick : Component
 
         var deflection = _dragging ? PointerDeflection(pointer) : Vector2.Zero;
         var keys = UseKeyboard ? KeyboardDeflection() : Vector2.Zero;
+        if (keys == Vector2.Zero && UseKeyboard)
+        {
+            keys = Input.Stick;
+        }
         _keyboardActive = keys != Vector2.Zero;
         if (_keyboardActive)
         {
@@ -146,8 +150,6 @@ public sealed class FloatingJoystick : Component
     }
 
     private static float Axis(Key a, Key b) => Input.IsKeyHeld(a) || Input.IsKeyHeld(b) ? 1f : 0f;
-
-    protected internal override void Awake() => Input.EnsureHooked();
 
     protected internal override void OnEnable()
     {

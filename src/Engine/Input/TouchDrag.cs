@@ -99,8 +99,6 @@ public sealed class TouchDrag : Component
         DragEnded?.Invoke();
     }
 
-    protected internal override void Awake() => Input.EnsureHooked();
-
     protected internal override void OnEnable()
     {
         if (!Live.Contains(this))

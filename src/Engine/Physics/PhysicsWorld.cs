@@ -68,15 +68,26 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     // ----- registration (immediate bookkeeping; Jitter work waits for the next step or query) -----
 
+    /// <summary>A solid collider without a body came or went: the static layout changed (navigation listens).</summary>
+    public static event Action<Collider>? StaticSolidChanged;
+
     public void Register(Collider c)
     {
         c.Registered = true;
         c.Attached = FindBody(c, requireRegistered: true);
         Queue(c);
+        if (c.Attached == null && !c.IsTrigger)
+        {
+            StaticSolidChanged?.Invoke(c);
+        }
     }
 
     public void Unregister(Collider c)
     {
+        if (c.Attached == null && !c.IsTrigger)
+        {
+            StaticSolidChanged?.Invoke(c);
+        }
         c.Registered = false;
         // Its pairs end at the next pass.
         MarkMoved(c);

@@ -201,7 +201,7 @@ public static class SceneManager
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"Building scene '{name}'");
+            Runtime.ReportEngineError(e, $"Building scene '{name}'");
         }
         finally
         {
@@ -227,7 +227,18 @@ public static class SceneManager
         {
             _active = scene;
         }
-        Runtime.StartScene(scene);
+        // Objects made by the scene's own creation calls belong to it, not to whichever scene is active: a scene
+        // loaded beside the loading screen would otherwise lose them when the loading screen leaves.
+        var previous = _building;
+        _building = scene;
+        try
+        {
+            Runtime.StartScene(scene);
+        }
+        finally
+        {
+            _building = previous;
+        }
         Log.Info($"Scene '{scene.Name}' loaded ({load.Mode}).");
         load.Operation.Complete();
         SceneLoaded?.Invoke(scene, load.Mode);
@@ -244,7 +255,8 @@ public static class SceneManager
         Loaded.Remove(scene);
         if (_active == scene)
         {
-            _active = Loaded.Count > 0 ? Loaded[0] : null;
+            // The newest open scene takes over: after a loading screen, the level it covered.
+            _active = Loaded.Count > 0 ? Loaded[^1] : null;
         }
         SceneUnloaded?.Invoke(scene);
     }

@@ -45,6 +45,19 @@ public static class SavedRange
         TellPlayerOnce();
     }
 
+    /// <summary>Logs <paramref name="message"/> the first time <paramref name="key"/> needs it with this store.</summary>
+    public static void WarnOnce(string key, string message)
+    {
+        lock (Logged)
+        {
+            if (!Logged.Add(key))
+            {
+                return;
+            }
+        }
+        Log.Warning(message);
+    }
+
     /// <summary>The store skipped rows it could not read.</summary>
     public static void RowsUnreadable() => TellPlayerOnce();
 

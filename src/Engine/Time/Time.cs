@@ -1,6 +1,9 @@
 namespace Stacktown.Engine;
 
-/// <summary>The clocks of the frame. Inside a physics step, <see cref="DeltaTime"/> reads the fixed step.</summary>
+/// <summary>
+/// The clocks of the frame. Inside a physics step, <see cref="DeltaTime"/> reads the fixed step. Absolute times are
+/// doubles: after a day of play a float would round a frame's time by milliseconds.
+/// </summary>
 public static class Time
 {
     public const float DefaultFixedDeltaTime = 0.02f;
@@ -14,16 +17,16 @@ public static class Time
     public static float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Scaled game clock: stands still while the time scale is 0.</summary>
-    public static float GameTime { get; internal set; }
+    public static double GameTime { get; internal set; }
 
-    public static float UnscaledTime { get; internal set; }
+    public static double UnscaledTime { get; internal set; }
 
     /// <summary>Real seconds since the engine started, straight from the clock.</summary>
-    public static float RealtimeSinceStartup { get; internal set; }
+    public static double RealtimeSinceStartup { get; internal set; }
 
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
-    public static float FixedTime { get; internal set; }
+    public static double FixedTime { get; internal set; }
 
     /// <summary>No frame advances the clocks by more than this, so a stall does not fling the world forward.</summary>
     public static float MaximumDeltaTime { get; set; } = 1f / 3f;
@@ -45,7 +48,8 @@ public static class Time
 
     internal static void Reset()
     {
-        DeltaTime = UnscaledDeltaTime = GameTime = UnscaledTime = RealtimeSinceStartup = FixedTime = FrameDeltaTime = 0f;
+        DeltaTime = UnscaledDeltaTime = FrameDeltaTime = 0f;
+        GameTime = UnscaledTime = RealtimeSinceStartup = FixedTime = 0d;
         FixedDeltaTime = DefaultFixedDeltaTime;
         MaximumDeltaTime = 1f / 3f;
         MaximumFixedStepsPerFrame = 8;

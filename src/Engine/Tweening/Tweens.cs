@@ -192,10 +192,6 @@ public static class Tweens
 
     private static void Add(TweenCore tween)
     {
-        if (!_installed)
-        {
-            Install();
-        }
         if (_count == _running.Length)
         {
             Array.Resize(ref _running, _running.Length * 2);
@@ -203,9 +199,14 @@ public static class Tweens
         _running[_count++] = tween;
     }
 
-    private static void Install()
+    /// <summary>Hooks the tween pass into the frame; <see cref="EngineSystems.Install"/> calls it once.</summary>
+    internal static void Install()
     {
         // Systems outlive runtime resets, so this happens once per process.
+        if (_installed)
+        {
+            return;
+        }
         _installed = true;
         Runtime.AddSystem(FramePhase.AfterUpdate, Update);
         Runtime.Resetting += Clear;

@@ -24,8 +24,16 @@ public static class UiSystem
     private static int _hitCount;
     private static float _screenHeight;
 
-    static UiSystem()
+    private static bool _installed;
+
+    /// <summary>Hooks layout and the pointer's events into the frame; <see cref="EngineSystems.Install"/> calls it once.</summary>
+    internal static void Install()
     {
+        if (_installed)
+        {
+            return;
+        }
+        _installed = true;
         Runtime.AddSystem(FramePhase.AfterLateUpdate, Refresh, SystemOrder);
         Runtime.Resetting += Clear;
         Input.Input.PointerOverUiTest = static p => IsOverUi(new Vector2(p.X, Screen.Height - p.Y));

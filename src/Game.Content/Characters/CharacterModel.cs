@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Main.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Animation;
 using Stacktown.Engine.Maths;

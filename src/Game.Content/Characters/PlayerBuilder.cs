@@ -74,6 +74,7 @@ public static class PlayerBuilder
             s._playerTriggerHandle = handle;
         });
         var runner = root.AddComponent<RunnerGameSwitcher>();
+        RunnerPlayerKit.Equip(root, runner);
         root.AddComponent<PlayerCurrency>();
         root.AddComponent<PlayerCollector>();
         root.AddComponent<PlayerAnimationController>(a => a.playerAnimator = model.Animator);

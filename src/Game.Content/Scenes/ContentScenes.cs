@@ -2,12 +2,15 @@ using Stacktown.Engine.Scenes;
 
 namespace Stacktown.Game.Content.Scenes;
 
-/// <summary>Every scene the game ships, registered in build order; the first is loaded at start-up.</summary>
+/// <summary>
+/// Every scene the game ships, registered in build order. The game starts at the splash, whose start-up hands over
+/// to the level scene the saved level names.
+/// </summary>
 public static class ContentScenes
 {
     public const string Town = "Town";
 
-    public static string FirstScene => Town;
+    public static string FirstScene => SplashScene.Name;
 
     public static void RegisterAll()
     {

@@ -65,7 +65,7 @@ public static class FirstOutdoorScene
         new(new(-19.5f, 0f, 9f), TreeKind.Pine, 1.3f), new(new(-20.5f, 0f, 14f), TreeKind.Round, 1.2f),
         new(new(20f, 0f, 8f), TreeKind.Pine, 1.2f), new(new(21f, 0f, 22f), TreeKind.Round, 1.3f),
         new(new(-9.5f, 0f, 24f), TreeKind.Round, 1f), new(new(10.5f, 0f, 24.5f), TreeKind.Pine, 1f),
-        new(new(0.5f, 0f, 34f), TreeKind.Pine, 1.3f), new(new(-8f, 0f, 35f), TreeKind.Round, 1.3f),
+        new(new(-3.8f, 0f, 33.6f), TreeKind.Pine, 1.3f), new(new(-8f, 0f, 35f), TreeKind.Round, 1.3f),
         new(new(10f, 0f, 35f), TreeKind.Round, 1.2f), new(new(-23f, 0f, 26f), TreeKind.Pine, 1.4f),
         new(new(24f, 0f, 30f), TreeKind.Pine, 1.4f), new(new(-3.5f, 0f, 20.5f), TreeKind.Bush, 0.9f),
         new(new(3.6f, 0f, 21f), TreeKind.Bush, 0.8f), new(new(-18f, 0f, 0.5f), TreeKind.Bush, 1f),
@@ -148,8 +148,11 @@ public static class FirstOutdoorScene
         var sites = Town.FirstTownSites.Add(scene, town);
         var machines = Town.TownEconomyLayout.AddMachines(scene, town);
         var trading = Town.TradingLayout.Add(scene, town);
+        Town.ProgressionLayout.Add(scene, town);
+        Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
         // Points a new player at the next thing to do until the house and the shop stand.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
+        Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
         Log.Info("Town built.");
     }
 
@@ -197,7 +200,9 @@ public static class FirstOutdoorScene
         var ne = new Vector3(HalfWidth, 0f, NorthEdge);
         TownBuilders.Hedge(border, sw, se, random);
         TownBuilders.Hedge(border, se, ne, random);
-        TownBuilders.Hedge(border, ne, nw, random);
+        // The north hedge leaves a gap for the bridge to the next town.
+        TownBuilders.Hedge(border, ne, new Vector3(Town.BridgeBuilder.GapHalfWidth, 0f, NorthEdge), random);
+        TownBuilders.Hedge(border, new Vector3(-Town.BridgeBuilder.GapHalfWidth, 0f, NorthEdge), nw, random);
         TownBuilders.Hedge(border, nw, sw, random);
 
         var floor = new GameObject("TownFloor", border);

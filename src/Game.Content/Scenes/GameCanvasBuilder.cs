@@ -38,7 +38,11 @@ public static class GameCanvasBuilder
         var manager = canvas.GameObject.AddComponent<UIManager>();
 
         var screen = Stretched("InGameUI", root);
-        var inGame = screen.GameObject.AddComponent<InGameUI>(ui => ui._ıdleScene = idleScene);
+        var inGame = screen.GameObject.AddComponent<InGameUI>(ui =>
+        {
+            ui._idleScene = idleScene;
+            ui.reloadBehindLoadingScreen = idleScene && Tuning.FirstTownTuning.TownReloadsBehindLoadingScreen;
+        });
         BuildLevelBar(screen.Transform);
         BuildTapToStart(screen.Transform);
         BuildDragToMove(screen.Transform);
@@ -54,6 +58,7 @@ public static class GameCanvasBuilder
         var ftue = BuildFtue(root);
         var ripples = BuildTapFeedback(root);
         var currency = BuildCounter(root);
+        PauseMenuBuilder.Build();
         return new GameCanvas(canvas, manager, inGame, currency, ftue, ripples, pooler);
     }
 

@@ -16,7 +16,7 @@ public static class LoadingScene
     {
         var canvas = ScreenCanvas("LoadingCanvas", sortingOrder: 100);
         var root = canvas.Transform;
-        Gradient("Background", root, P.Ink, Color.FromHex("#34406A"));
+        Gradient("Background", root, P.Ink, P.InkLight);
         BuildSquares(root);
         Text("Loading", root, "LOADING", 40f, new Vector2(0.5f, 0.3f), new Vector2(500f, 60f));
         BuildDots(root);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Qor.Tollan;
+using Qor.Tollan.Analytics;
 using Qor.Tollan.Haptic;
+using Qor.Tollan.SceneManagement;
 using Stacktown.Engine;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Scenes;
@@ -19,6 +21,9 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         RegisterBuildInfo();
+        // The start-up scene: the game manager and the analytics start-up live on for the whole run.
+        new GameObject("GameManager").AddComponent<GameManager>(g => g.minimumLoadingSeconds = Tuning.FirstTownTuning.MinimumLoadingSeconds);
+        new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         new GameObject("HapticManager").AddComponent<HapticManager>();
         var canvas = ScreenCanvas("SplashCanvas");
         var root = canvas.Transform;
@@ -36,8 +41,11 @@ public static class SplashScene
         // Left-aligned, its left edge where "LOADING..." would start if centred, so the word stays put while the dots count.
         loading.RectTransform.AnchoredPosition = new Vector2(200f - 92f, 0f);
 
+        var build = Text("BuildInfo", root, "", 22f, new Vector2(0.5f, 0f), new Vector2(400f, 36f), new Vector2(0f, 24f));
+
         canvas.GameObject.AddComponent<SplashLoadingScreen>(s =>
         {
+            s.buildInfoText = build;
             s.gameIconAnimation = icon;
             s.productNameText = name;
             s.loadingText = loading;

@@ -48,6 +48,37 @@ public static class TownPalette
     public static readonly Color Steel = Color.FromHex("#6F8FAF");
     public static readonly Color Foundation = Color.FromHex("#C8C4BC");
     public static readonly Color Scaffold = Color.FromHex("#F2B134");
+    public static readonly Color Flag = Color.FromHex("#F2605A");
+    public static readonly Color Smoke = Color.FromHex("#E8EEF2");
+    public static readonly Color SmokeLight = Color.FromHex("#F3F6F8");
+    public static readonly Color Ember = Color.FromHex("#FFD27A");
+
+    // The machines' bodies, west to east, and the stalls' awning stripes by kind.
+    public static readonly Color SawmillBody = Color.FromHex("#6E8B3D");
+    public static readonly Color BrickPressBody = Color.FromHex("#8E5A44");
+    public static readonly Color KilnBody = Color.FromHex("#4F7CC9");
+    public static readonly Color MixerBody = Color.FromHex("#7D7F86");
+    public static readonly Color SteelMillBody = Color.FromHex("#3E4A59");
+    public static readonly Color StripeWood = Color.FromHex("#6E8B3D");
+    public static readonly Color StripeBrick = Color.FromHex("#E0533D");
+    public static readonly Color StripeGlass = Color.FromHex("#4F9FD9");
+    public static readonly Color StripeConcrete = Color.FromHex("#8C8F96");
+    public static readonly Color StripeSteel = Color.FromHex("#3E4A59");
+
+    // Townsfolk: coats, trousers, hair, skin and eyes.
+    public static readonly Color CoatBlue = Color.FromHex("#4F7CC9");
+    public static readonly Color CoatRed = Color.FromHex("#E0533D");
+    public static readonly Color CoatTeal = Color.FromHex("#2FA39A");
+    public static readonly Color CoatPlum = Color.FromHex("#9A5BA8");
+    public static readonly Color TrousersSlate = Color.FromHex("#3E4A59");
+    public static readonly Color TrousersNavy = Color.FromHex("#2F3B4C");
+    public static readonly Color TrousersBrown = Color.FromHex("#5A3A28");
+    public static readonly Color HairBrown = Color.FromHex("#6B3E26");
+    public static readonly Color HairBlond = Color.FromHex("#F2C14E");
+    public static readonly Color HairBlack = Color.FromHex("#2B2233");
+    public static readonly Color HairAuburn = Color.FromHex("#A5603A");
+    public static readonly Color Skin = Color.FromHex("#FFCFA8");
+    public static readonly Color Eyes = Color.FromHex("#2B2233");
 
     public static readonly Color SkyTop = Color.FromHex("#5AA9F0");
     public static readonly Color SkyHorizon = Color.FromHex("#DDF1FF");

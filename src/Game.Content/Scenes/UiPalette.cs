@@ -6,6 +6,7 @@ namespace Stacktown.Game.Content.Scenes;
 public static class UiPalette
 {
     public static readonly Color Ink = Color.FromHex("#1E2233");
+    public static readonly Color InkLight = Color.FromHex("#34406A");
     public static readonly Color Panel = Color.FromHex("#1E2233C0");
     public static readonly Color PanelSoft = Color.FromHex("#1E223380");
     public static readonly Color Text = Color.FromHex("#FFFFFF");

@@ -3,6 +3,7 @@ using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Particles;
 using Stacktown.Engine.Scenes;
+using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Game.Content.Town;
 
@@ -34,9 +35,9 @@ public static class FirstTownSites
         ResourceTemplates.Register(spawner);
         MoneyTemplates.Register(spawner);
         VisitorTemplates.Register(spawner);
-        if (Find<TownsControlManager>(scene) == null)
+        if (SceneQuery.First<TownsControlManager>(scene) == null)
         {
-            services.GameObject.AddComponent<TownsControlManager>(m => m._confetti = Confetti(Find<Player>(scene)?.Transform));
+            services.GameObject.AddComponent<TownsControlManager>(m => m._confetti = Confetti(SceneQuery.First<Player>(scene)?.Transform));
         }
         var holder = new GameObject("Sites", townRoot).Transform;
         var rigs = new List<SiteRig>();
@@ -74,17 +75,4 @@ public static class FirstTownSites
     }
 
     public static readonly Color ConfettiColor = Color.FromHex("#FFC83D");
-
-    private static T? Find<T>(Scene scene)
-        where T : class
-    {
-        foreach (var root in scene.GetRootGameObjects())
-        {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
 }

@@ -45,19 +45,19 @@ public static class MachineBuilders
     /// <summary>Pile spacings per kind (finished products on the front, raw inputs on the back).</summary>
     public static PileSpacing FrontSpacing(CollectableType kind) => kind switch
     {
-        CollectableType.Wood => new(0.52f, 1.1f, 0.58f, LogSize),
-        CollectableType.Brick => new(0.34f, 0.68f, 0.48f, BrickSize),
+        CollectableType.Wood => new(Row: 0.52f, Column: 1.1f, Layer: 0.58f, Item: LogSize),
+        CollectableType.Brick => new(Row: 0.34f, Column: 0.68f, Layer: 0.48f, Item: BrickSize),
         // Panes lie flat in the pile.
-        CollectableType.Glass => new(0.2f, 1f, 1f, new Vector3(PaneSize.X, PaneSize.Z, PaneSize.Y)),
-        CollectableType.Concreate => new(0.38f, 0.7f, 0.52f, BlockSize),
-        CollectableType.Steel => new(0.32f, 1.1f, 0.4f, BeamSize),
+        CollectableType.Glass => new(Row: 0.2f, Column: 1f, Layer: 1f, Item: new Vector3(PaneSize.X, PaneSize.Z, PaneSize.Y)),
+        CollectableType.Concreate => new(Row: 0.38f, Column: 0.7f, Layer: 0.52f, Item: BlockSize),
+        CollectableType.Steel => new(Row: 0.32f, Column: 1.1f, Layer: 0.4f, Item: BeamSize),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
     public static PileSpacing BackSpacing(CollectableType kind) => kind switch
     {
-        CollectableType.Wood => new(0.52f, 1.1f, 0.58f, LogSize),
-        _ => new(0.34f, 0.68f, 0.48f, BrickSize),
+        CollectableType.Wood => new(Row: 0.52f, Column: 1.1f, Layer: 0.58f, Item: LogSize),
+        _ => new(Row: 0.34f, Column: 0.68f, Layer: 0.48f, Item: BrickSize),
     };
 
     /// <summary>Builds a machine of <paramref name="design"/>'s kind under <paramref name="parent"/>.</summary>

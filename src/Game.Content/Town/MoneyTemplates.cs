@@ -4,6 +4,7 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
+using Stacktown.Game.Content.Tuning;
 
 namespace Stacktown.Game.Content.Town;
 
@@ -13,9 +14,6 @@ namespace Stacktown.Game.Content.Town;
 /// </summary>
 public static class MoneyTemplates
 {
-    /// <summary>Loose bills in the pool: at most this many lie about at once, the oldest thrown again first.</summary>
-    public const int WorldMoneyPoolSize = 120;
-
     // A note's own size; its pile shows it at half scale, so a column of ten is 0.1 apart and 0.5 × 1.0 on the ground.
     public static readonly Vector3 NoteSize = new(1f, 0.14f, 2f);
     public static readonly Vector3 LooseBillSize = new(0.55f, 0.06f, 1f);
@@ -58,7 +56,7 @@ public static class MoneyTemplates
     }
 
     /// <summary>Registers the loose bill's pool with the scene's pooler (before it wakes) unless it is there already.</summary>
-    public static void Register(ObjectPooler pooler, int size = WorldMoneyPoolSize)
+    public static void Register(ObjectPooler pooler, int size = FirstTownTuning.LooseBillPool)
     {
         if (!pooler.Pools.Exists(p => p.Tag == WorldMoney.PoolTag))
         {

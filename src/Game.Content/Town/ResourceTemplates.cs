@@ -158,7 +158,7 @@ public static class ResourceTemplates
     {
         var raw = new GameObject("Raw", m.Transform);
         Mesh(raw, "Slab", PrimitiveMesh.Box, Molten, Vector3.Zero, new(0.8f, 0.8f, 0.14f));
-        Mesh(raw, "Glow", PrimitiveMesh.Box, Color.FromHex("#FFD27A"), Vector3.Zero, new(0.5f, 0.5f, 0.16f));
+        Mesh(raw, "Glow", PrimitiveMesh.Box, P.Ember, Vector3.Zero, new(0.5f, 0.5f, 0.16f));
         var done = new GameObject("Finished", m.Transform);
         Mesh(done, "Glass", PrimitiveMesh.Box, P.Glass, Vector3.Zero, new(0.8f, 0.8f, 0.06f));
         Mesh(done, "FrameTop", PrimitiveMesh.Box, Frame, new(0f, 0.42f, 0f), new(0.9f, 0.06f, 0.16f));

@@ -186,7 +186,7 @@ public static class SiteBuilders
             Box(g.Transform, "RailFront", P.Scaffold, new(0f, plankY + 0.6f, -hz - 0.15f), new((hx * 2f) + 0.2f, 0.06f, 0.06f));
             Box(g.Transform, "PlankBack", P.Pallet, new(0f, plankY, hz), new((hx * 2f) + 0.2f, 0.07f, 0.4f));
             // A striped flag on the top corner marks the storey in progress.
-            Box(g.Transform, "Flag", Color.FromHex("#F2605A"), new(hx + 0.25f, top - 0.15f, -hz), new(0.45f, 0.28f, 0.03f));
+            Box(g.Transform, "Flag", P.Flag, new(hx + 0.25f, top - 0.15f, -hz), new(0.45f, 0.28f, 0.03f));
             g.SetActive(false);
             list.Add(g);
         }
@@ -308,9 +308,13 @@ public static class SiteBuilders
     }
 
     /// <summary>The needed-materials panel over the pad: three pills of icon and count, centred on the ones shown.</summary>
-    private static StationMaterialUiSystem BuildPanel(Transform site, SitePlan plan)
+    private static StationMaterialUiSystem BuildPanel(Transform site, SitePlan plan) =>
+        MaterialPanel(site, plan.PadCentre + new Vector3(0f, PanelHeight, 0f));
+
+    /// <summary>A needed-materials panel at <paramref name="localPosition"/> of <paramref name="parent"/> (sites and bridges).</summary>
+    public static StationMaterialUiSystem MaterialPanel(Transform parent, Vector3 localPosition)
     {
-        var canvas = UiKit.WorldCanvas("MaterialPanel", site, plan.PadCentre + new Vector3(0f, PanelHeight, 0f), new(480f, 110f));
+        var canvas = UiKit.WorldCanvas("MaterialPanel", parent, localPosition, new(480f, 110f));
         var board = UiKit.Stretched("Board", canvas.Transform);
         board.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
         {
@@ -388,7 +392,8 @@ public static class SiteBuilders
 
     // ---- Small pieces ----
 
-    private static void Pad(Transform parent, float size, Color fill, Color edge)
+    /// <summary>A square pad with a coloured edge, for the zones the player stands on.</summary>
+    public static void Pad(Transform parent, float size, Color fill, Color edge)
     {
         Box(parent, "Pad", fill, new(0f, 0.03f, 0f), new(size - 0.2f, 0.04f, size - 0.2f));
         var h = size / 2f;

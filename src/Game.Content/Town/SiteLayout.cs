@@ -4,34 +4,18 @@ using Stacktown.Engine.Rendering;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
 using static Stacktown.Game.Content.Town.WallSet;
 using P = Stacktown.Game.Content.Scenes.TownPalette;
+using T = Stacktown.Game.Content.Tuning.FirstTownTuning;
 
 namespace Stacktown.Game.Content.Town;
 
 /// <summary>
 /// The four buildings of the first town, as slot plans: a brick house with a timber roof, a shop with big windows
-/// under a concrete roof, a workshop of concrete and steel under a timber roof, and a three-storey tower. Prices and
-/// waits are the designer's numbers for the first ten minutes of play.
+/// under a concrete roof, a workshop of concrete and steel under a timber roof, and a three-storey tower. Their prices
+/// and waits come from the town's tuning sheet.
 /// </summary>
 public static class SiteLayout
 {
     public const float Base = SiteBuilders.FoundationHeight;
-
-    // Stand-still waits of the town's sites: shorter than the components' defaults, so delivering feels brisk.
-    public const float DeliveryWait = 0.8f;
-    public const float MoneyWait = 0.3f;
-    public const float PurchaseWait = 0.8f;
-    public const float PurchaseSpendInterval = 0.1f;
-    public const float FloorSpendInterval = 0.03f;
-
-    /// <summary>
-    /// Prices (the site and its second floor cost entry 0, a third floor entry 1). The purse of notes by the
-    /// fountain buys the house in the first half minute and the log tray by the start holds its walls; each floor
-    /// finished then sends two more visitors a wave, whose notes pay 5, so each next site is a few minutes away.
-    /// </summary>
-    public static readonly int[] HousePrices = [40];
-    public static readonly int[] ShopPrices = [120];
-    public static readonly int[] WorkshopPrices = [250];
-    public static readonly int[] TowerPrices = [400, 650];
 
     public static readonly Color Door = P.Door;
     public static readonly Color Awning = Color.FromHex("#E0533D");
@@ -64,7 +48,7 @@ public static class SiteLayout
             Name = "House",
             Position = position,
             Yaw = yaw,
-            Prices = HousePrices,
+            Prices = T.HousePrices,
             Width = walls.Width,
             Depth = walls.Depth,
             Floors = [ground, roof],
@@ -77,11 +61,11 @@ public static class SiteLayout
                 t => WindowBoxes(t, walls, [(FrontWall, 3)], 1),
                 t => HouseGarden(t, walls, top),
             ],
-            DeliveryWaitTime = DeliveryWait,
-            MoneyWaitTime = MoneyWait,
-            PurchaseWaitTime = PurchaseWait,
-            PurchaseSpendInterval = PurchaseSpendInterval,
-            FloorSpendInterval = FloorSpendInterval,
+            DeliveryWaitTime = T.SiteDeliveryWait,
+            MoneyWaitTime = T.SiteMoneyWait,
+            PurchaseWaitTime = T.SitePurchaseWait,
+            PurchaseSpendInterval = T.SitePurchaseSpendInterval,
+            FloorSpendInterval = T.FloorSpendInterval,
         };
     }
 
@@ -135,7 +119,7 @@ public static class SiteLayout
             Name = "Shop",
             Position = position,
             Yaw = yaw,
-            Prices = ShopPrices,
+            Prices = T.ShopPrices,
             Width = walls.Width,
             Depth = walls.Depth,
             Floors = [ground, roof],
@@ -148,11 +132,11 @@ public static class SiteLayout
                 t => ShopSign(t, walls, top),
                 t => ShopStreet(t, walls),
             ],
-            DeliveryWaitTime = DeliveryWait,
-            MoneyWaitTime = MoneyWait,
-            PurchaseWaitTime = PurchaseWait,
-            PurchaseSpendInterval = PurchaseSpendInterval,
-            FloorSpendInterval = FloorSpendInterval,
+            DeliveryWaitTime = T.SiteDeliveryWait,
+            MoneyWaitTime = T.SiteMoneyWait,
+            PurchaseWaitTime = T.SitePurchaseWait,
+            PurchaseSpendInterval = T.SitePurchaseSpendInterval,
+            FloorSpendInterval = T.FloorSpendInterval,
         };
     }
 
@@ -202,7 +186,7 @@ public static class SiteLayout
             Name = "Workshop",
             Position = position,
             Yaw = yaw,
-            Prices = WorkshopPrices,
+            Prices = T.WorkshopPrices,
             Width = walls.Width + 0.4f,
             Depth = walls.Depth + 0.4f,
             Floors = [ground, roof],
@@ -215,11 +199,11 @@ public static class SiteLayout
                 t => Crates(t, walls),
                 t => WorkshopYard(t, walls, roof.Top),
             ],
-            DeliveryWaitTime = DeliveryWait,
-            MoneyWaitTime = MoneyWait,
-            PurchaseWaitTime = PurchaseWait,
-            PurchaseSpendInterval = PurchaseSpendInterval,
-            FloorSpendInterval = FloorSpendInterval,
+            DeliveryWaitTime = T.SiteDeliveryWait,
+            MoneyWaitTime = T.SiteMoneyWait,
+            PurchaseWaitTime = T.SitePurchaseWait,
+            PurchaseSpendInterval = T.SitePurchaseSpendInterval,
+            FloorSpendInterval = T.FloorSpendInterval,
         };
     }
 
@@ -299,7 +283,7 @@ public static class SiteLayout
             Name = "Tower",
             Position = position,
             Yaw = yaw,
-            Prices = TowerPrices,
+            Prices = T.TowerPrices,
             Width = 3.6f,
             Depth = 3.6f,
             Floors = floors,
@@ -312,11 +296,11 @@ public static class SiteLayout
                 t => Balcony(t, floors[1].Bottom),
                 t => TowerCrown(t, floors[2].Top),
             ],
-            DeliveryWaitTime = DeliveryWait,
-            MoneyWaitTime = MoneyWait,
-            PurchaseWaitTime = PurchaseWait,
-            PurchaseSpendInterval = PurchaseSpendInterval,
-            FloorSpendInterval = FloorSpendInterval,
+            DeliveryWaitTime = T.SiteDeliveryWait,
+            MoneyWaitTime = T.SiteMoneyWait,
+            PurchaseWaitTime = T.SitePurchaseWait,
+            PurchaseSpendInterval = T.SitePurchaseSpendInterval,
+            FloorSpendInterval = T.FloorSpendInterval,
         };
     }
 
@@ -420,8 +404,8 @@ public static class SiteLayout
         // A smoking stack, a sign with a gear and barrels.
         Part(t, "Stack", PrimitiveMesh.Cylinder, P.StoneDark, new(-walls.Width * 0.3f, roofTop, walls.Depth * 0.25f), new(0.5f, 1.1f, 0.5f), shadow: true);
         Part(t, "StackBand", PrimitiveMesh.Cylinder, Flag, new(-walls.Width * 0.3f, roofTop + 0.9f, walls.Depth * 0.25f), new(0.56f, 0.08f, 0.56f));
-        Part(t, "Smoke", PrimitiveMesh.Sphere, Color.FromHex("#E8EEF2"), new(-walls.Width * 0.3f, roofTop + 1.5f, walls.Depth * 0.25f), new(0.6f, 0.45f, 0.6f));
-        Part(t, "Smoke2", PrimitiveMesh.Sphere, Color.FromHex("#F3F6F8"), new(-walls.Width * 0.3f + 0.35f, roofTop + 1.95f, walls.Depth * 0.25f), new(0.45f, 0.35f, 0.45f));
+        Part(t, "Smoke", PrimitiveMesh.Sphere, P.Smoke, new(-walls.Width * 0.3f, roofTop + 1.5f, walls.Depth * 0.25f), new(0.6f, 0.45f, 0.6f));
+        Part(t, "Smoke2", PrimitiveMesh.Sphere, P.SmokeLight, new(-walls.Width * 0.3f + 0.35f, roofTop + 1.95f, walls.Depth * 0.25f), new(0.45f, 0.35f, 0.45f));
         Box(t, "Sign", P.RoofBlue, new(0f, walls.Top(4) + 0.1f, (-walls.Depth / 2f) - 0.2f), new(1.8f, 0.4f, 0.1f), shadow: true);
         Part(t, "Gear", PrimitiveMesh.Cylinder, P.LampGlow, new(0f, walls.Top(4) + 0.1f, (-walls.Depth / 2f) - 0.27f), new(0.3f, 0.03f, 0.3f), new(90f, 0f, 0f));
         foreach (var z in new[] { -0.6f, 0.1f })

@@ -52,7 +52,7 @@ public sealed record SitePlan
     public StageDecoration?[] Decorations { get; init; } = new StageDecoration?[3];
 
     /// <summary>The colour of the plot's sign and the site's trim.</summary>
-    public Color Accent { get; init; } = Color.FromHex("#F2B134");
+    public Color Accent { get; init; } = Scenes.TownPalette.Scaffold;
 
     /// <summary>Which side of the pad the money area lies: +1 right, -1 left (local X).</summary>
     public float MoneySide { get; init; } = 1f;

@@ -5,6 +5,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Scenes;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Tuning;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
 using P = Stacktown.Game.Content.Scenes.TownPalette;
 
@@ -29,9 +30,6 @@ public static class TownEconomyLayout
     public const float YardSouthEdge = -20.5f;
     public const float YardHalfWidth = 29.5f;
 
-    /// <summary>Seconds between the steel mill's batches.</summary>
-    public const float SteelBatchInterval = 2.5f;
-
     /// <summary>Height of the MAX sign over the player's back anchor.</summary>
     public const float PlayerMaxHeight = 3.4f;
 
@@ -41,11 +39,11 @@ public static class TownEconomyLayout
     /// <summary>Wood, brick, glass, concrete and steel, machine ids 0 to 4 from west to east.</summary>
     public static readonly MachineDesign[] Machines =
     [
-        Machine(CollectableType.Wood, 0, -2f, Color.FromHex("#6E8B3D"), Color.FromHex("#A5603A")),
-        Machine(CollectableType.Brick, 1, -1f, Color.FromHex("#8E5A44"), Color.FromHex("#E0533D")),
-        Machine(CollectableType.Glass, 2, 0f, Color.FromHex("#4F7CC9"), Color.FromHex("#9ED8F0")),
-        Machine(CollectableType.Concreate, 3, 1f, Color.FromHex("#7D7F86"), Color.FromHex("#F2B134")),
-        Machine(CollectableType.Steel, 4, 2f, Color.FromHex("#3E4A59"), Color.FromHex("#6F8FAF")),
+        Machine(kind: CollectableType.Wood, id: 0, slot: -2f, body: P.SawmillBody, accent: P.RoofBrown),
+        Machine(kind: CollectableType.Brick, id: 1, slot: -1f, body: P.BrickPressBody, accent: P.RoofRed),
+        Machine(kind: CollectableType.Glass, id: 2, slot: 0f, body: P.KilnBody, accent: P.Window),
+        Machine(kind: CollectableType.Concreate, id: 3, slot: 1f, body: P.MixerBody, accent: P.Scaffold),
+        Machine(kind: CollectableType.Steel, id: 4, slot: 2f, body: P.SteelMillBody, accent: P.Steel),
     ];
 
     /// <summary>
@@ -57,11 +55,11 @@ public static class TownEconomyLayout
         // The services first: machines register with the station registry as they wake.
         var services = new GameObject("TownEconomy").Transform;
         ResourceTemplates.Register(Spawner(scene, services));
-        if (Find<UpgradeSaveKeys>(scene) == null)
+        if (SceneQuery.First<UpgradeSaveKeys>(scene) == null)
         {
             services.GameObject.AddComponent<UpgradeSaveKeys>();
         }
-        if (Find<TownStationManager>(scene) == null)
+        if (SceneQuery.First<TownStationManager>(scene) == null)
         {
             services.GameObject.AddComponent<TownStationManager>();
         }
@@ -77,12 +75,12 @@ public static class TownEconomyLayout
                 rig.Root.AddComponent<MachineCreateObjectTimer>(t =>
                 {
                     t.machine = steel;
-                    t.interval = SteelBatchInterval;
+                    t.interval = FirstTownTuning.SteelBatchInterval;
                 });
             }
             rigs.Add(rig);
         }
-        if (Find<PlayerStack>(scene) is { _maxUi: null } stack)
+        if (SceneQuery.First<PlayerStack>(scene) is { _maxUi: null } stack)
         {
             AddPlayerMax(stack);
         }
@@ -91,7 +89,7 @@ public static class TownEconomyLayout
 
     /// <summary>The scene's object spawner, made under <paramref name="parent"/> if the scene has none yet.</summary>
     public static ObjectSpawner Spawner(Scene scene, Transform parent) =>
-        Find<ObjectSpawner>(scene) ?? new GameObject("ObjectSpawner", parent).AddComponent<ObjectSpawner>();
+        SceneQuery.First<ObjectSpawner>(scene) ?? new GameObject("ObjectSpawner", parent).AddComponent<ObjectSpawner>();
 
     /// <summary>The MAX sign over the player's pile.</summary>
     public static GameObject AddPlayerMax(PlayerStack stack)
@@ -103,20 +101,16 @@ public static class TownEconomyLayout
     }
 
     private static MachineDesign Machine(CollectableType kind, int id, float slot, Color body, Color accent) =>
-        new(kind, id, new Vector3((slot * Spacing) + RowOffsetX, 0f, RowZ), 0f, body, accent, MachineBuilders.FrontSpacing(kind), MachineBuilders.BackSpacing(kind));
+        new(
+            Kind: kind,
+            MachineId: id,
+            Position: new Vector3((slot * Spacing) + RowOffsetX, 0f, RowZ),
+            Yaw: 0f,
+            Body: body,
+            Accent: accent,
+            Front: MachineBuilders.FrontSpacing(kind),
+            Back: MachineBuilders.BackSpacing(kind));
 
-    private static T? Find<T>(Scene scene)
-        where T : class
-    {
-        foreach (var root in scene.GetRootGameObjects())
-        {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
 
     /// <summary>A paved slab with a kerb, a path up to the storage yard, lamps between the machines and crates.</summary>
     private static void BuildYard(Transform yard)
@@ -138,8 +132,8 @@ public static class TownEconomyLayout
         foreach (var (x, cab) in new[] { (-26.5f, P.RoofRed), (9.9f, P.RoofBlue) })
         {
             Truck(yard, new Vector3(x, 0f, back), cab);
-            Box(yard, "BayLine", Color.FromHex("#FFFFFF"), new(x - 2.7f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
-            Box(yard, "BayLine", Color.FromHex("#FFFFFF"), new(x + 3.3f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
+            Box(yard, "BayLine", P.Trim, new(x - 2.7f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
+            Box(yard, "BayLine", P.Trim, new(x + 3.3f, 0.03f, back), new(0.12f, 0.02f, 2.8f));
         }
         var random = new Random(41);
         foreach (var x in new[] { -13.5f, -2.6f, 19.8f, 27f })

@@ -14,6 +14,12 @@ public static class TownGuideBuilder
     public static readonly Color ArrowShade = Color.FromHex("#F2852B");
     public static readonly Color PointerColor = Color.FromHex("#FFE27A");
 
+    public const string MoneyHint = "Collect money";
+    public const string LogsHint = "Take logs from the rack";
+    public const string RefillHint = "Tap +10 for more logs";
+    public const string FloorHint = "Stand on the pad to pay for the next floor";
+    public const string SteelMillHint = "Buy the steel mill";
+
     /// <summary>The hint line sits under the money counter and the level label.</summary>
     public static readonly Vector2 HintOffset = new(0f, -128f);
 
@@ -58,6 +64,31 @@ public static class TownGuideBuilder
             g.pointer = pointer;
             g.hint = hint;
             g.hintPanel = panel;
+            // Over a site's pads the arrow hangs just above the price tag (1.5 to 2.5 m) or the materials panel (to 4 m);
+            // over a stall's pad, under the price board that hangs over the counter behind it.
+            g.plotArrowHeight = 3.1f;
+            g.padArrowHeight = 4.5f;
+            g.stallArrowHeight = 2.3f;
+            g.stallArrowNearer = 0.5f;
+            g.rackArrowHeight = 2.6f;
+            g.refillArrowHeight = 3.4f;
+            g.steelMillArrowHeight = 3.6f;
+            g.outputArrowHeight = 3f;
+            g.moneyArrowHeight = 2.4f;
+            g.kindNames = ["logs", "bricks", "glass", "concrete", "steel"];
+            g.machineNames = ["sawmill", "brick press", "glass kiln", "concrete mixer", "steel mill"];
+            g.moneyHint = MoneyHint;
+            g.logsHint = LogsHint;
+            g.refillHint = RefillHint;
+            g.floorHint = FloorHint;
+            g.steelMillHint = SteelMillHint;
+            g.buyHint = "Stand at the {0} stall to buy {0}";
+            g.takeHint = "Take the {0} from the {1}";
+            g.tapBuyHint = "Tap BUY: the {1} makes {0}";
+            g.sellHint = "Make room: sell the spare {0} at a stall";
+            g.tapSellHint = "Tap SELL to sell the spare {0}";
+            g.purchaseHint = "Stand on the {0} plot to buy it";
+            g.buildHint = "Stand on the {0}'s pad to build it";
         });
     }
 

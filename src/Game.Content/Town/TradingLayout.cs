@@ -4,6 +4,8 @@ using Qor.Tollan.Data;
 using Stacktown.Engine;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Tuning;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
 
 namespace Stacktown.Game.Content.Town;
@@ -17,6 +19,9 @@ public sealed record TradingTown(
     MoneySpawnStation Bank,
     FactoryAreaSystem? SteelFactory,
     BuyAndSellUiSystem Panel);
+
+/// <summary>A purse of notes waiting in the town: its pile id, place, and the notes it holds on a fresh game.</summary>
+public readonly record struct PurseDesign(int Id, Vector3 Position, float Yaw, int StartNotes);
 
 /// <summary>
 /// Where money changes hands in the first town. A market stall stands on the town side of every machine, its
@@ -35,7 +40,6 @@ public static class TradingLayout
 
     public const CollectableType HeldBackMachine = CollectableType.Steel;
     public const int SteelFactoryId = 0;
-    public const int SteelFactoryPrice = 120;
 
     /// <summary>
     /// The log rack's south end, between the main road and the house plot; it runs north from here towards the
@@ -43,17 +47,16 @@ public static class TradingLayout
     /// </summary>
     public static readonly Vector3 TrayPosition = new(3.4f, 0f, 2.7f);
     public static readonly Vector3 TrayButtonPosition = new(2.2f, 0f, 5.4f);
-    public const int TrayFirstCount = 10;
 
     public static readonly Vector3 BankPosition = new(8.8f, 0f, 7.9f);
     public static readonly Vector3 BankLawnCentre = new(6.4f, 0f, 7.4f);
     public static readonly Vector2 BankLawnSize = new(2.2f, 1.6f);
 
     /// <summary>Pile ids 1 and 2 (the sites' piles count from 100), their places, and the notes each holds on a fresh game.</summary>
-    public static readonly (int Id, Vector3 Position, float Yaw, int StartNotes)[] Purses =
+    public static readonly PurseDesign[] Purses =
     [
-        (1, new Vector3(-3.4f, 0f, 7.6f), 0f, 12),
-        (2, new Vector3(-2.6f, 0f, -6.2f), 90f, 8),
+        new(Id: 1, Position: new Vector3(-3.4f, 0f, 7.6f), Yaw: 0f, StartNotes: FirstTownTuning.FountainPurseNotes),
+        new(Id: 2, Position: new Vector3(-2.6f, 0f, -6.2f), Yaw: 90f, StartNotes: FirstTownTuning.GatePurseNotes),
     ];
 
     /// <summary>
@@ -65,13 +68,13 @@ public static class TradingLayout
     {
         var services = new GameObject("Trading").Transform;
         MoneyTemplates.Register(TownEconomyLayout.Spawner(scene, services));
-        services.GameObject.AddComponent<WorldMoneyPool>(p => p.template = MoneyTemplates.LooseBill());
-        var machines = new List<MachineStateControl>();
-        foreach (var root in scene.GetRootGameObjects())
+        services.GameObject.AddComponent<WorldMoneyPool>(p =>
         {
-            root.GetComponentsInChildren(machines, includeInactive: true);
-        }
-        if (Find<PlayerCollector>(scene) is { } collector)
+            p.template = MoneyTemplates.LooseBill();
+            p.size = FirstTownTuning.LooseBillPool;
+        });
+        var machines = SceneQuery.All(scene, new List<MachineStateControl>());
+        if (SceneQuery.First<PlayerCollector>(scene) is { } collector)
         {
             TradingStations.EquipPlayer(collector.GameObject);
         }
@@ -89,11 +92,12 @@ public static class TradingLayout
             var parent = heldBack ? root : stations;
             var at = root.TransformPoint(StallOffset);
             var local = heldBack ? StallOffset : at;
-            var template = ResourceTemplates.Finished(kind).GetComponent<IdleBaseCollectable>()!;
+            // A bought item goes into the input pile, so it has the raw look the pile rebuilds with after a restart.
+            var template = ResourceTemplates.Raw(kind).GetComponent<IdleBaseCollectable>()!;
             points.Add(TradingStations.SellingPoint(parent, kind + "Stall", local, heldBack ? 0f : root.EulerAngles.Y, template, InputPile(machine), Accent(kind)));
             if (heldBack)
             {
-                factory = TradingStations.FactoryArea(stations, SteelFactoryId, SteelFactoryPrice, root.TransformPoint(FactoryPadOffset), root.EulerAngles.Y, machine.GameObject, null);
+                factory = TradingStations.FactoryArea(stations, SteelFactoryId, FirstTownTuning.SteelMillPrice, root.TransformPoint(FactoryPadOffset), root.EulerAngles.Y, machine.GameObject, null);
                 // Where the mill will stand, outlined on the slab; it goes with the pad.
                 TradingStations.Footprint(factory.Transform, Vector3.Transform(-FactoryPadOffset, Quaternion.Identity), 0f,
                     new Vector2(MachineBuilders.PlinthSize.X, MachineBuilders.PlinthSize.Z), TradingStations.PadEdge);
@@ -101,7 +105,7 @@ public static class TradingLayout
         }
 
         var tray = TradingStations.Tray(stations, "LogTray", TrayPosition, 0f, Accent(CollectableType.Wood));
-        var button = TradingStations.TrayButton(stations, TrayButtonPosition, CollectableType.Wood, TrayFirstCount, [tray.Transform]);
+        var button = TradingStations.TrayButton(stations, TrayButtonPosition, CollectableType.Wood, FirstTownTuning.RackLogs, [tray.Transform]);
         button.GameObject.AddComponent<TrayStocker>(t => t.button = button);
         var bank = TradingStations.SpawnStation(stations, BankPosition, 0f, BankLawnSize, BankLawnCentre);
 
@@ -122,11 +126,11 @@ public static class TradingLayout
     /// <summary>The stall's awning stripe for a kind.</summary>
     public static Color Accent(CollectableType kind) => kind switch
     {
-        CollectableType.Wood => Color.FromHex("#6E8B3D"),
-        CollectableType.Brick => Color.FromHex("#E0533D"),
-        CollectableType.Glass => Color.FromHex("#4F9FD9"),
-        CollectableType.Concreate => Color.FromHex("#8C8F96"),
-        _ => Color.FromHex("#3E4A59"),
+        CollectableType.Wood => TownPalette.StripeWood,
+        CollectableType.Brick => TownPalette.StripeBrick,
+        CollectableType.Glass => TownPalette.StripeGlass,
+        CollectableType.Concreate => TownPalette.StripeConcrete,
+        _ => TownPalette.StripeSteel,
     };
 
     private static MachineStack? InputPile(MachineStateControl machine)
@@ -136,19 +140,6 @@ public static class TradingLayout
             if (!pile.frontStack)
             {
                 return pile;
-            }
-        }
-        return null;
-    }
-
-    private static T? Find<T>(Scene scene)
-        where T : class
-    {
-        foreach (var root in scene.GetRootGameObjects())
-        {
-            if (root.GetComponentInChildren<T>(includeInactive: true) is { } found)
-            {
-                return found;
             }
         }
         return null;

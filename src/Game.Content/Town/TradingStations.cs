@@ -8,6 +8,7 @@ using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Ui;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Tuning;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
 using P = Stacktown.Game.Content.Scenes.TownPalette;
 using U = Stacktown.Game.Content.Scenes.UiPalette;
@@ -23,7 +24,6 @@ public static class TradingStations
 {
     /// <summary>The selling point's standing pad (x, z) and the price label's height.</summary>
     public static readonly Vector2 PadSize = new(2.6f, 2.2f);
-    public const float StandStillSeconds = 2f;
 
     /// <summary>The trading camera, in the stall's frame.</summary>
     public static readonly Vector3 TradeCameraPosition = new(0.4f, 10.8f, -6.2f);
@@ -139,7 +139,7 @@ public static class TradingStations
 
         return pad.AddComponent<SellSystem>(s =>
         {
-            s.playerWaitTime = StandStillSeconds;
+            s.playerWaitTime = FirstTownTuning.StationStandStill;
             s._textMesh = price;
             s.destinationTransform = destination.Transform;
             s.targetCamera = view;
@@ -254,7 +254,7 @@ public static class TradingStations
         return spout.AddComponent<MoneySpawnStation>(s =>
         {
             s.rectSpawnArea = area;
-            s.moneySpawnInterval = 0.5f;
+            s.moneySpawnInterval = FirstTownTuning.BankBillInterval;
         });
     }
 
@@ -294,8 +294,8 @@ public static class TradingStations
             f._runnerGeneratorObject = runnerGenerator;
             f.fillerImage = ring;
             f.moneyText = label;
-            f.playerWaitTime = StandStillSeconds;
-            f.spendInterval = 0.2f;
+            f.playerWaitTime = FirstTownTuning.StationStandStill;
+            f.spendInterval = FirstTownTuning.SteelMillSpendInterval;
         });
     }
 

@@ -4,6 +4,7 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
+using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Game.Content.Town;
 
@@ -15,10 +16,10 @@ public static class VisitorTemplates
 {
     private static readonly (Color Coat, Color Legs, Color Hair, bool Hat)[] Looks =
     [
-        (Color.FromHex("#4F7CC9"), Color.FromHex("#3E4A59"), Color.FromHex("#6B3E26"), false),
-        (Color.FromHex("#E0533D"), Color.FromHex("#2F3B4C"), Color.FromHex("#F2C14E"), false),
-        (Color.FromHex("#2FA39A"), Color.FromHex("#5A3A28"), Color.FromHex("#2B2233"), true),
-        (Color.FromHex("#9A5BA8"), Color.FromHex("#3E4A59"), Color.FromHex("#A5603A"), true),
+        (Coat: TownPalette.CoatBlue, Legs: TownPalette.TrousersSlate, Hair: TownPalette.HairBrown, Hat: false),
+        (Coat: TownPalette.CoatRed, Legs: TownPalette.TrousersNavy, Hair: TownPalette.HairBlond, Hat: false),
+        (Coat: TownPalette.CoatTeal, Legs: TownPalette.TrousersBrown, Hair: TownPalette.HairBlack, Hat: true),
+        (Coat: TownPalette.CoatPlum, Legs: TownPalette.TrousersSlate, Hair: TownPalette.HairAuburn, Hat: true),
     ];
 
     public static GameObject Visitor()
@@ -47,10 +48,10 @@ public static class VisitorTemplates
             Mesh(look, "Coat", PrimitiveMesh.Capsule, coat, new(0f, 0.78f, 0f), new(0.48f, 0.3f, 0.36f), shadow: true);
             Mesh(look, "ArmL", PrimitiveMesh.Capsule, coat, new(-0.3f, 0.8f, 0f), new(0.13f, 0.2f, 0.13f), new(0f, 0f, 12f));
             Mesh(look, "ArmR", PrimitiveMesh.Capsule, coat, new(0.3f, 0.8f, 0f), new(0.13f, 0.2f, 0.13f), new(0f, 0f, -12f));
-            Mesh(look, "Head", PrimitiveMesh.Sphere, Color.FromHex("#FFCFA8"), new(0f, 1.28f, 0f), new(0.4f, 0.4f, 0.4f));
+            Mesh(look, "Head", PrimitiveMesh.Sphere, TownPalette.Skin, new(0f, 1.28f, 0f), new(0.4f, 0.4f, 0.4f));
             Mesh(look, "Hair", PrimitiveMesh.Sphere, hair, new(0f, 1.38f, -0.04f), new(0.42f, 0.26f, 0.42f));
-            Mesh(look, "EyeL", PrimitiveMesh.Sphere, Color.FromHex("#2B2233"), new(-0.08f, 1.3f, 0.18f), new(0.05f, 0.07f, 0.03f));
-            Mesh(look, "EyeR", PrimitiveMesh.Sphere, Color.FromHex("#2B2233"), new(0.08f, 1.3f, 0.18f), new(0.05f, 0.07f, 0.03f));
+            Mesh(look, "EyeL", PrimitiveMesh.Sphere, TownPalette.Eyes, new(-0.08f, 1.3f, 0.18f), new(0.05f, 0.07f, 0.03f));
+            Mesh(look, "EyeR", PrimitiveMesh.Sphere, TownPalette.Eyes, new(0.08f, 1.3f, 0.18f), new(0.05f, 0.07f, 0.03f));
             if (hat)
             {
                 Mesh(look, "HatBrim", PrimitiveMesh.Cylinder, legs, new(0f, 1.47f, 0f), new(0.5f, 0.02f, 0.5f));

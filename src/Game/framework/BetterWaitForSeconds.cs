@@ -60,7 +60,7 @@ public static class BetterWaitForSeconds
     /// <summary>A pooled wait on the scaled game clock; it returns itself to the pool when it ends.</summary>
     public sealed class WaitForSeconds : CustomYieldInstruction
     {
-        public float waitUntil;
+        public double waitUntil;
 
         public override bool KeepWaiting
         {
@@ -79,7 +79,7 @@ public static class BetterWaitForSeconds
     /// <summary>A pooled wait on the real-time clock; it returns itself to the pool when it ends.</summary>
     public sealed class WaitForSecondsRealtime : CustomYieldInstruction
     {
-        public float waitUntil;
+        public double waitUntil;
 
         public override bool KeepWaiting
         {

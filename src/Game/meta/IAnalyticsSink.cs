@@ -4,4 +4,7 @@ namespace Qor.Tollan.Analytics;
 public interface IAnalyticsSink
 {
     void Send(in AnalyticsEvent analyticsEvent);
+
+    /// <summary>Whether the service has started and takes events; the start-up waits for it (a local file is ready at once).</summary>
+    bool IsReady => true;
 }

@@ -24,6 +24,11 @@ public sealed class RunnerEnterAndExitManager : Singleton<RunnerEnterAndExitMana
     public void MachineStackSystem(int childIndex)
     {
         var controller = _runnerEnterAndExitController;
+        // A saved id for a runner this town does not have delivers nothing; the counts wait for a valid return.
+        if (childIndex < 0 || childIndex >= _backMachineStacks.Count || childIndex >= _frontMachineStacks.Count)
+        {
+            return;
+        }
         _backMachineStacks[childIndex].RunnerExit(controller.GetCollectable_T2Count());
         _frontMachineStacks[childIndex].RunnerExit(controller.GetCollectable_T3Count());
         controller.SetCollectable_T2Count(0);

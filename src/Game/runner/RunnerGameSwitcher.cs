@@ -1,4 +1,5 @@
 using _IdleTemplate.Scripts.GamePlay;
+using _Runner.Scripts.Utilities;
 using Stacktown.Engine;
 
 namespace _Runner.Scripts.GamePlay;
@@ -13,10 +14,37 @@ public sealed class RunnerGameSwitcher : BaseSwitchManager
     [Designer]
     public GameObject? troley;
 
+    [Designer]
+    public PlayerRunnerMovement? _playerRunnerMovement;
+
+    [Designer]
+    public PathLimiterXAxis? _pathLimiterXAxis;
+
+    [Designer]
+    public RunnerCollectableStackContainer? _runnerCollectableStackContainer;
+
+    [Designer]
+    public PlayerRunnerCollisionDetector? _playerRunnerCollisionDetector;
+
+    [Designer]
+    public PlayerRunnerStackUI? _playerRunnerStackUI;
+
     private CollectableType _currentRunnerCollectableType = CollectableType.Null;
     private Transform? _currentRunnerStartPivot;
 
     public GameObject? Troley => troley;
+
+    public PlayerRunnerMovement? PlayerMovement => _playerRunnerMovement ??= GetComponent<PlayerRunnerMovement>();
+
+    public PathLimiterXAxis? PathLimiter => _pathLimiterXAxis ??= GetComponent<PathLimiterXAxis>();
+
+    public RunnerCollectableStackContainer? StackContainer => _runnerCollectableStackContainer ??= GetComponent<RunnerCollectableStackContainer>();
+
+    public PlayerRunnerCollisionDetector? RunnerCollisionDetector => _playerRunnerCollisionDetector ??= GetComponent<PlayerRunnerCollisionDetector>();
+
+    /// <summary>The counter on screen; the scene's, found once, when none is set.</summary>
+    public PlayerRunnerStackUI? RunnerStackUI =>
+        _playerRunnerStackUI ??= GetComponent<PlayerRunnerStackUI>() ?? FindFirstObjectByType<PlayerRunnerStackUI>();
 
     public CollectableType CurrentRunnerCollectableType
     {
@@ -37,11 +65,35 @@ public sealed class RunnerGameSwitcher : BaseSwitchManager
     {
         IsOpen = true;
         troley?.SetActive(true);
+        SetComponents(true);
+        RunnerStackUI?.SetUIActive(true);
     }
 
     public override void Close()
     {
         IsOpen = false;
         troley?.SetActive(false);
+        SetComponents(false);
+        RunnerStackUI?.SetUIActive(false);
+    }
+
+    private void SetComponents(bool on)
+    {
+        if (PlayerMovement is { } movement)
+        {
+            movement.Enabled = on;
+        }
+        if (PathLimiter is { } limiter)
+        {
+            limiter.Enabled = on;
+        }
+        if (StackContainer is { } container)
+        {
+            container.Enabled = on;
+        }
+        if (RunnerCollisionDetector is { } detector)
+        {
+            detector.isActive = on;
+        }
     }
 }

@@ -128,6 +128,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void An_exception_in_one_component_is_logged_and_the_frame_goes_on()
     {
+        _host.ExpectsComponentErrors = true;
         var lines = new List<string>();
         void Capture(Diagnostics.LogLevel level, string line) => lines.Add(line);
         Diagnostics.Log.LineWritten += Capture;

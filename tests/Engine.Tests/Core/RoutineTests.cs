@@ -119,6 +119,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void An_exception_in_a_routine_ends_that_routine_only()
     {
+        _host.ExpectsComponentErrors = true;
         Diagnostics.Log.ToConsole = false;
         try
         {
@@ -137,6 +138,29 @@ public sealed class RoutineTests : IDisposable
         {
             yield return null;
             throw new InvalidOperationException("broken on purpose");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_two_days_of_play_a_tenth_of_a_second_still_lasts_ten_frames_of_a_hundredth(bool realtime)
+    {
+        // Forty-eight hours in, a float clock would step in 1/64 s and end the wait frames early or late.
+        Time.GameTime = Time.UnscaledTime = 48d * 3600d;
+        _host.Clock.Advance(48d * 3600d);
+        _host.FrameTime = 0.01f;
+        _host.Step();
+        var start = Time.FrameCount;
+        var resumedAt = -1;
+        _owner.StartCoroutine(Wait());
+        _host.Step(20);
+        Assert.InRange(resumedAt - start, 10, 11);
+
+        IEnumerator Wait()
+        {
+            yield return realtime ? new WaitForSecondsRealtime(0.1f) : new WaitForSeconds(0.1f);
+            resumedAt = Time.FrameCount;
         }
     }
 

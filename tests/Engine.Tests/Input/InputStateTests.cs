@@ -39,19 +39,31 @@ public sealed class InputStateTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_between_frames_is_seen_as_pressed_and_released_in_one_frame()
+    public void A_tap_between_frames_is_pressed_on_one_frame_and_released_on_the_next_at_the_press_position()
     {
-        _input.Tap(Key.F1).Tap(PointerButton.Primary);
+        _input.MoveTo(200, 300).Tap(Key.F1).Tap(PointerButton.Primary);
         _host.Step();
         Assert.True(EngineInput.WasKeyPressed(Key.F1));
-        Assert.True(EngineInput.WasKeyReleased(Key.F1));
-        Assert.False(EngineInput.IsKeyHeld(Key.F1));
+        Assert.False(EngineInput.WasKeyReleased(Key.F1));
+        Assert.True(EngineInput.IsKeyHeld(Key.F1));
         Assert.True(EngineInput.WasPointerPressed());
-        Assert.True(EngineInput.WasPointerReleased());
+        Assert.True(EngineInput.IsPointerHeld());
+        Assert.False(EngineInput.WasPointerReleased());
 
+        // The pointer moved off before the release is seen: the release still counts where the press was.
+        _input.MoveTo(260, 300);
         _host.Step();
         Assert.False(EngineInput.WasKeyPressed(Key.F1));
+        Assert.True(EngineInput.WasKeyReleased(Key.F1));
+        Assert.False(EngineInput.IsKeyHeld(Key.F1));
         Assert.False(EngineInput.WasPointerPressed());
+        Assert.True(EngineInput.WasPointerReleased());
+        Assert.Equal(new Vector2(200, 300), EngineInput.PointerPosition);
+
+        _host.Step();
+        Assert.False(EngineInput.WasKeyReleased(Key.F1));
+        Assert.False(EngineInput.WasPointerReleased());
+        Assert.Equal(new Vector2(260, 300), EngineInput.PointerPosition);
     }
 
     [Fact]

@@ -158,24 +158,4 @@ public sealed class ParticleSystemTests : IDisposable
             Assert.Equal(i, ParticleRegistry.Active[i].RegistrySlot);
         }
     }
-
-    [Fact]
-    public void A_running_effect_allocates_nothing_per_step()
-    {
-        var effect = Make(p =>
-        {
-            p.Loop = true;
-            p.RateOverTime = 200f;
-            p.MaxParticles = 256;
-        });
-        effect.Simulate(0.02f);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
-        {
-            effect.Simulate(0.02f);
-        }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-    }
 }

@@ -160,7 +160,7 @@ public class TriggerTests
     [Fact]
     public void TriggerCallsReachDisabledComponentsAndSurviveAThrowingOne()
     {
-        using var host = new HeadlessHost(0.02f);
+        using var host = new HeadlessHost(0.02f) { ExpectsComponentErrors = true };
         var zone = Build.Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
         zone.GameObject.AddComponent<Thrower>();
         var disabledLog = zone.GameObject.AddComponent<TriggerLog>(l => l.Enabled = false);

@@ -7,6 +7,8 @@ namespace Stacktown.Engine.Tests.Storage;
 /// <summary>Failures of the save and the log are said and survived, never swallowed.</summary>
 public sealed class SaveFailureTests : IDisposable
 {
+    private const string LogName = "stacktown.log";
+
     private readonly StoreHarness _harness = new();
 
     public void Dispose()
@@ -94,7 +96,7 @@ public sealed class SaveFailureTests : IDisposable
     [MemberData(nameof(BrokenLogs))]
     public void A_log_that_cannot_be_written_is_dropped_with_one_console_line_and_logging_goes_on(string kind)
     {
-        var path = _harness.Folder.File(Log.FileName);
+        var path = _harness.Folder.File(LogName);
         var elsewhere = _harness.Folder.File("elsewhere.txt");
         switch (kind)
         {
@@ -134,7 +136,7 @@ public sealed class SaveFailureTests : IDisposable
     [Fact]
     public void The_log_rotates_to_one_older_file_at_its_cap()
     {
-        var path = _harness.Folder.File(Log.FileName);
+        var path = _harness.Folder.File(LogName);
         Assert.True(Log.OpenFile(path, cap: 2_000));
         for (var i = 0; i < 200; i++)
         {
@@ -142,7 +144,7 @@ public sealed class SaveFailureTests : IDisposable
         }
         Log.CloseFile();
 
-        Assert.Equal([Log.FileName, Log.FileName + ".1"], _harness.Folder.Names());
+        Assert.Equal([LogName, LogName + ".1"], _harness.Folder.Names());
         Assert.InRange(new FileInfo(path).Length, 1, 2_100);
         Assert.InRange(new FileInfo(path + ".1").Length, 2_000, 2_100);
         Assert.EndsWith("line 199", File.ReadAllLines(path)[^1]);

@@ -18,8 +18,8 @@ public class SequenceTests
 
         public Tween Item(string name, float duration) =>
             Tweens.To(() => 0f, _ => { }, 1f, duration)
-                .OnStart(() => Started[name] = Time.GameTime)
-                .OnComplete(() => Completed[name] = Time.GameTime);
+                .OnStart(() => Started[name] = (float)Time.GameTime)
+                .OnComplete(() => Completed[name] = (float)Time.GameTime);
     }
 
     [Fact]
@@ -34,10 +34,10 @@ public class SequenceTests
             .Join(line.Item("c", 0.5f)) // with b: 1 .. 1.5
             .Insert(0.25f, line.Item("d", 0.5f)) // 0.25 .. 0.75
             .AppendInterval(0.5f) // ends at 2.5
-            .AppendCallback(() => callbackAt = Time.GameTime)
+            .AppendCallback(() => callbackAt = (float)Time.GameTime)
             .PrependInterval(0.5f); // everything half a second later
         var sequenceDone = -1f;
-        sequence.OnComplete(() => sequenceDone = Time.GameTime);
+        sequence.OnComplete(() => sequenceDone = (float)Time.GameTime);
 
         Assert.Equal(3f, sequence.Duration);
         host.Step(Frames(3.5f));
@@ -89,9 +89,9 @@ public class SequenceTests
         var value = 0f;
         var calls = new List<float>();
         Tweens.Sequence()
-            .AppendCallback(() => calls.Add(Time.GameTime))
+            .AppendCallback(() => calls.Add((float)Time.GameTime))
             .Append(Tweens.To(() => value, v => value = v, 1f, 1f))
-            .AppendCallback(() => calls.Add(Time.GameTime))
+            .AppendCallback(() => calls.Add((float)Time.GameTime))
             .SetLoops(3);
 
         host.Step(Frames(1.5f));
@@ -213,7 +213,7 @@ public class SequenceTests
         var inner = Tweens.Sequence().Append(line.Item("x", 0.5f)).Append(line.Item("y", 0.5f));
         Tweens.Sequence().Append(line.Item("w", 1f)).Append(inner);
         var calledAt = -1f;
-        Tweens.DelayedCall(0.75f, () => calledAt = Time.GameTime);
+        Tweens.DelayedCall(0.75f, () => calledAt = (float)Time.GameTime);
 
         host.Step(Frames(2.5f));
 

@@ -48,7 +48,7 @@ public class TweenTimingTests
         Tweens.DefaultEase = Ease.Linear;
         var box = new GameObject("box").Transform;
         var startedAt = -1f;
-        box.MoveTo(new Vector3(10f, 0f, 0f), 1f).SetDelay(0.5f).OnStart(() => startedAt = Time.GameTime);
+        box.MoveTo(new Vector3(10f, 0f, 0f), 1f).SetDelay(0.5f).OnStart(() => startedAt = (float)Time.GameTime);
 
         host.Step(Frames(0.25f));
         Assert.Equal(Vector3.Zero, box.Position);

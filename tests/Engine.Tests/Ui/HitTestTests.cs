@@ -1,7 +1,7 @@
 using System.Numerics;
-using EngineInput = Stacktown.Engine.Input.Input;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Ui;
+using EngineInput = Stacktown.Engine.Input.Input;
 
 namespace Stacktown.Engine.Tests.Ui;
 
@@ -110,6 +110,38 @@ public sealed class HitTestTests
         ui.Pointer.Release();
         ui.Host.Step();
         Assert.Equal(["PointerDown", "InitializePotentialDrag", "BeginDrag", "Drag", "Drag", "PointerUp", "PointerClick", "EndDrag"], log);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_clicks_a_button_once_and_a_held_drag_still_drags()
+    {
+        using var ui = new UiFixture();
+        var area = RectTransform.Of(new GameObject("Area", ui.Canvas.Transform)).Stretch();
+        area.GameObject.AddComponent<Image>();
+        var button = area.GameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var log = new List<string>();
+        var trigger = area.GameObject.AddComponent<EventTrigger>();
+        foreach (var type in new[] { EventTriggerType.PointerDown, EventTriggerType.PointerUp, EventTriggerType.BeginDrag })
+        {
+            trigger.AddListener(type, _ => log.Add(type.ToString()));
+        }
+        ui.Host.Step();
+
+        ui.Pointer.MoveTo(UiFixture.ToInput(new Vector2(300f, 300f))).Tap();
+        ui.Host.Step(3);
+        Assert.Equal(1, clicks);
+        Assert.Equal(["PointerDown", "PointerUp"], log);
+
+        log.Clear();
+        ui.Pointer.Press(UiFixture.ToInput(new Vector2(300f, 300f)));
+        ui.Host.Step();
+        ui.Pointer.MoveBy(new Vector2(40f, 0f));
+        ui.Host.Step();
+        ui.Pointer.Release();
+        ui.Host.Step();
+        Assert.Equal(["PointerDown", "BeginDrag", "PointerUp"], log);
     }
 
     [Fact]

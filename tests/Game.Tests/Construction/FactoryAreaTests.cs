@@ -29,22 +29,6 @@ public sealed class FactoryAreaTests : IDisposable
 
     private static int Paid => PlayerPrefs.GetInt(SaveKeyNames.Factory(FactoryId));
 
-    [Theory]
-    [InlineData(5000, 250, 100)]
-    [InlineData(5000, 150, 100)]
-    [InlineData(5000, 100, 10)]
-    [InlineData(5000, 15, 10)]
-    [InlineData(5000, 10, 10)]
-    [InlineData(5000, 9, 1)]
-    [InlineData(101, 500, 100)]
-    [InlineData(100, 500, 10)]
-    [InlineData(11, 500, 10)]
-    [InlineData(11, 10, 1)]
-    [InlineData(10, 500, 1)]
-    [InlineData(1, 500, 1)]
-    public void A_payment_step_is_100_10_or_1_and_never_passes_the_balance_or_the_price(int balance, int remaining, int step) =>
-        Assert.Equal(step, FactoryAreaSystem.PaymentStep(balance, remaining));
-
     [Fact]
     public void A_price_that_is_not_a_multiple_of_ten_is_met_exactly()
     {

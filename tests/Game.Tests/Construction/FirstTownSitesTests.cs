@@ -5,6 +5,7 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
+using Stacktown.Game.Content.Tuning;
 
 namespace Stacktown.Game.Tests.Construction;
 
@@ -57,7 +58,8 @@ public sealed class FirstTownSitesTests
             Assert.All(sites, s => Assert.Equal(-1, s.StationLevel));
             Assert.All(sites, s => Assert.True(s.Transform.GetChild(0).GameObject.ActiveSelf && !s.Transform.GetChild(1).GameObject.ActiveSelf));
             var prices = sites.OrderBy(s => s.baseSaveSystem!.stationId).Select(s => s.GetComponentInChildren<UnlockableTrigger>()!.moneyText!.Text);
-            Assert.Equal(["$40", "$120", "$250", "$400"], prices);
+            int[][] sheet = [FirstTownTuning.HousePrices, FirstTownTuning.ShopPrices, FirstTownTuning.WorkshopPrices, FirstTownTuning.TowerPrices];
+            Assert.Equal(sheet.Select(p => "$" + p[0]), prices);
             var piles = sites.Select(s => s.moneyCollectObject!.GetComponent<MoneyCollider>()!.moneyStackId).ToList();
             Assert.Equal(piles.Count, piles.Distinct().Count());
             Assert.NotNull(TownsControlManager.Instance);

@@ -23,7 +23,7 @@ internal sealed class SiteWorld : IDisposable
 {
     public const int StationId = 7;
 
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap;
     private readonly Func<SitePlan> _plan;
     private HeadlessHost _host = null!;
 
@@ -32,14 +32,14 @@ internal sealed class SiteWorld : IDisposable
         _plan = plan;
         Store = store ?? new MemoryKeyValueStore();
         PlayerOnPad = playerOnPad;
-        PlayerPrefs.Store = Store;
-        Analytics = new Framework.AnalyticsRecorder();
+        _storeSwap = new StoreSwap(Store);
+        Analytics = new AnalyticsRecorder();
         Build();
     }
 
     public MemoryKeyValueStore Store { get; }
 
-    public Framework.AnalyticsRecorder Analytics { get; }
+    public AnalyticsRecorder Analytics { get; }
 
     public bool PlayerOnPad { get; }
 
@@ -98,7 +98,7 @@ internal sealed class SiteWorld : IDisposable
     {
         _host.Dispose();
         Analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     private void Build()

@@ -21,9 +21,10 @@ public sealed class TradePanelTests
         Assert.Equal("$" + income, panel.amountOfMoneyPerObjectMoneyText!.Text);
         Assert.Equal("$" + income, panel.ftueAmountOfMoneyPerObjectMoneyText!.Text);
         Assert.Equal("$" + price, panel.buyButtonMoneyText!.Text);
+        // Away from any stall there is nothing to deliver, so a press charges nothing.
         TownCoreWorld.Money = 100;
         panel.BuyButtonClick();
-        Assert.Equal(100 - price, TownCoreWorld.Money);
+        Assert.Equal(100, TownCoreWorld.Money);
     }
 
     [Theory]

@@ -6,21 +6,18 @@ namespace Stacktown.Game.Tests.Framework;
 
 public sealed class EconomyTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly GameTestHost _game = new();
     private readonly List<(int Balance, bool Up)> _updates = [];
 
     public EconomyTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         GameEconomy.OnPlayerMoneyUpdate += OnUpdate;
     }
 
     public void Dispose()
     {
         GameEconomy.OnPlayerMoneyUpdate -= OnUpdate;
-        PlayerPrefs.Store = _previousStore;
-        _host.Dispose();
+        _game.Dispose();
     }
 
     private void OnUpdate(int balance, bool up) => _updates.Add((balance, up));

@@ -69,6 +69,30 @@ public sealed class EventChannelTests : IDisposable
         Assert.Equal(["leaver", "B1", "A1", "B2", "A2"], _calls);
     }
 
+    private sealed class Remover(string name, IntEvent channel, IGameEventListener<int> victim, List<string> calls) : IGameEventListener<int>
+    {
+        public void OnEventRaised(int item)
+        {
+            calls.Add(name + item);
+            channel.UnregisterListener(victim);
+        }
+    }
+
+    [Fact]
+    public void A_listener_that_removes_an_earlier_one_is_heard_once_and_the_removed_one_not_at_all()
+    {
+        var channel = new IntEvent();
+        var a = new Recorder("A", _calls);
+        channel.RegisterListener(a);
+        channel.RegisterListener(new Recorder("B", _calls));
+        channel.RegisterListener(new Remover("C", channel, a, _calls));
+
+        channel.Raise(1);
+        channel.Raise(2);
+
+        Assert.Equal(["C1", "B1", "C2", "B2"], _calls);
+    }
+
     [Fact]
     public void A_listener_component_forwards_raises_only_while_its_object_is_active()
     {

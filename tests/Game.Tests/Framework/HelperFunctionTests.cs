@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Qor.Tollan.Utilities;
+using Stacktown.Engine;
+using Stacktown.Engine.Hosting;
 
 namespace Stacktown.Game.Tests.Framework;
 
@@ -70,6 +72,20 @@ public sealed class HelperFunctionTests
         var b = new Vector3(4f, -3f, 5f);
         Assert.Equal(5f, a.FlatDistance(b), 4);
         Assert.Equal(20f, a.ManhattanDistance(b), 4);
+    }
+
+    [Fact]
+    public void A_descendant_is_found_by_name_at_any_depth_a_direct_child_first()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Root").Transform;
+        var panel = new GameObject("Panel", root).Transform;
+        var deep = new GameObject("Label", new GameObject("Row", panel).Transform).Transform;
+
+        Assert.Same(deep, root.FindDescendant("Label"));
+        var direct = new GameObject("Label", root).Transform;
+        Assert.Same(direct, root.FindDescendant("Label"));
+        Assert.Null(root.FindDescendant("Missing"));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

@@ -97,7 +97,7 @@ public sealed class PoolTests : IDisposable
 
         var a = spawner.Spawn("Brick", parent);
         var b = spawner.Spawn("Brick", parent);
-        var none = spawner.Spawn("Brick", (Transform?)null);
+        var none = spawner.Spawn("Brick", null);
 
         Assert.NotNull(a);
         Assert.NotSame(a, b);
@@ -105,6 +105,17 @@ public sealed class PoolTests : IDisposable
         Assert.Null(none);
         Assert.Equal(0, spawner.Transform.ChildCount);
         Assert.Null(spawner.SpawnFromPool("Glass"));
+    }
+
+    [Fact]
+    public void A_pool_asked_for_an_object_under_no_parent_hands_out_nothing_and_keeps_its_turn()
+    {
+        var pooler = MakePooler(GameObject.CreateTemplate("note"), 2);
+        var first = pooler.PoolDictionary["Money"].Peek();
+
+        Assert.Null(pooler.Spawn("Money", null));
+        Assert.False(first.ActiveSelf);
+        Assert.Same(first, pooler.SpawnFromPool("Money"));
     }
 
     [Fact]

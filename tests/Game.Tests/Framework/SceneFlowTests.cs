@@ -13,17 +13,13 @@ namespace Stacktown.Game.Tests.Framework;
 /// <summary>Two tutorial scenes, four game scenes, a loading scene and a wheel runner, with the game manager kept across loads.</summary>
 public sealed class SceneFlowTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly AnalyticsRecorder _analytics = new();
-    private readonly LogCapture _log = new();
+    private readonly GameTestHost _game = new();
     private readonly List<string> _loaded = [];
     private readonly GameSettingsSO _settings;
     private GameManager _manager = null!;
 
     public SceneFlowTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         var lists = new SceneLoadSettingsSO
         {
             splashScene = new SceneReference("Assets/Scenes/Splash.unity"),
@@ -46,25 +42,22 @@ public sealed class SceneFlowTests : IDisposable
     public void Dispose()
     {
         SceneManager.SceneLoaded -= OnLoaded;
-        _host.Dispose();
         SceneManager.ClearRegistry();
         Resources.Unregister(GameSettings.SETTINGSFILEPATH);
-        _log.Dispose();
-        _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _game.Dispose();
     }
 
     private void OnLoaded(Scene scene, LoadSceneMode mode) => _loaded.Add(scene.Name);
 
     private void StartUp()
     {
-        _host.LoadScene("Startup");
+        _game.Host.LoadScene("Startup");
         _manager = GameManager.Instance!;
         _loaded.Clear();
     }
 
     private void RunUntilLoaded(string scene) =>
-        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().Name == scene && _manager.CurrentLoad is { IsDone: true }, 2f), "never reached " + scene);
+        Assert.True(_game.Host.RunUntil(() => SceneManager.GetActiveScene().Name == scene && _manager.CurrentLoad is { IsDone: true }, 2f), "never reached " + scene);
 
     [Theory]
     [InlineData(1, "Tutorial1")]
@@ -102,7 +95,7 @@ public sealed class SceneFlowTests : IDisposable
 
         _manager.LoadLevelSceneByLevelNo(5, true);
         RunUntilLoaded("GameScene3");
-        _host.Step();
+        _game.Host.Step();
 
         Assert.Equal(5, PlayerPrefs.GetInt("CurrentLevel"));
         Assert.Equal(["Loading", "GameScene3"], _loaded);
@@ -117,7 +110,7 @@ public sealed class SceneFlowTests : IDisposable
         StartUp();
 
         _manager.LoadLevelSelectScene(false);
-        _host.Step();
+        _game.Host.Step();
         Assert.Empty(_loaded);
         Assert.NotNull(_manager.CurrentLoad);
 
@@ -188,15 +181,15 @@ public sealed class SceneFlowTests : IDisposable
         LevelManager.StartLevel();
 
         Assert.True(LevelManager.IsLevelPlaying);
-        Assert.True(_log.Has(LogLevel.Info, "Level Started 1"));
-        Assert.Equal([new AnalyticsEvent(AnalyticsEventKind.LevelStarted, null, 1, null)], _analytics.Events);
+        Assert.True(_game.Log.Has(LogLevel.Info, "Level Started 1"));
+        Assert.Equal([new AnalyticsEvent(AnalyticsEventKind.LevelStarted, null, 1, null)], _game.Analytics.Events);
 
         LevelManager.InitLevelComplete();
 
         Assert.False(LevelManager.IsLevelPlaying);
         Assert.Equal(2, SaveKeys.CurrentLevel);
-        Assert.True(_log.Has(LogLevel.Info, "Level Completed 1"));
-        Assert.Equal(new AnalyticsEvent(AnalyticsEventKind.LevelCompleted, null, 1, null), _analytics.Events[^1]);
+        Assert.True(_game.Log.Has(LogLevel.Info, "Level Completed 1"));
+        Assert.Equal(new AnalyticsEvent(AnalyticsEventKind.LevelCompleted, null, 1, null), _game.Analytics.Events[^1]);
     }
 
     [Fact]
@@ -215,7 +208,7 @@ public sealed class SceneFlowTests : IDisposable
         }
 
         Assert.Equal(0, completed);
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(_game.Analytics.Events);
         Assert.False(PlayerPrefs.HasKey("CurrentLevel"));
     }
 
@@ -230,9 +223,9 @@ public sealed class SceneFlowTests : IDisposable
         }
 
         Assert.Equal(3, SaveKeys.CurrentLevel);
-        Assert.Equal(3, _analytics.Count(AnalyticsEventKind.LevelStarted));
-        Assert.Equal(2, _analytics.Count(AnalyticsEventKind.LevelCompleted));
-        Assert.Equal([1, 2, 3], _analytics.Events.Where(e => e.Kind == AnalyticsEventKind.LevelStarted).Select(e => e.Level));
+        Assert.Equal(3, _game.Analytics.Count(AnalyticsEventKind.LevelStarted));
+        Assert.Equal(2, _game.Analytics.Count(AnalyticsEventKind.LevelCompleted));
+        Assert.Equal([1, 2, 3], _game.Analytics.Events.Where(e => e.Kind == AnalyticsEventKind.LevelStarted).Select(e => e.Level));
     }
 
     [Fact]
@@ -245,7 +238,7 @@ public sealed class SceneFlowTests : IDisposable
 
         Assert.False(LevelManager.IsLevelPlaying);
         Assert.Equal(4, SaveKeys.CurrentLevel);
-        Assert.Equal(new AnalyticsEvent(AnalyticsEventKind.LevelFailed, null, 4, 12), _analytics.Events[^1]);
+        Assert.Equal(new AnalyticsEvent(AnalyticsEventKind.LevelFailed, null, 4, 12), _game.Analytics.Events[^1]);
     }
 
     [Fact]
@@ -269,7 +262,7 @@ public sealed class SceneFlowTests : IDisposable
         LevelManager.InitLevelComplete();
 
         Assert.Equal(2, SaveKeys.CurrentLevel);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Analytics event not recorded", StringComparison.Ordinal));
+        Assert.Contains(_game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Analytics event not recorded", StringComparison.Ordinal));
     }
 
     private sealed class ThrowingSink : IAnalyticsSink

@@ -1,7 +1,7 @@
 using Qor.Tollan.Utilities;
-using Timer = Qor.Tollan.Utilities.Timer;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
+using Timer = Qor.Tollan.Utilities.Timer;
 
 namespace Stacktown.Game.Tests.Framework;
 
@@ -113,6 +113,7 @@ public sealed class TimerTests : IDisposable
     [Fact]
     public void A_failing_action_still_counts_as_a_call()
     {
+        _host.ExpectsComponentErrors = true;
         using var log = new LogCapture();
         Timer.Create(() =>
         {

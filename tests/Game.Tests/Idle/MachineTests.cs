@@ -119,6 +119,38 @@ public sealed class MachineTests
         }
     }
 
+    [Theory]
+    [InlineData(CollectableType.Brick, "quit")]
+    [InlineData(CollectableType.Wood, "quit")]
+    [InlineData(CollectableType.Glass, "focus")]
+    public void Leaving_the_game_while_items_travel_through_a_machine_keeps_every_one(CollectableType kind, string how)
+    {
+        using var world = new StackWorld();
+        var rig = StackWorld.Machine(kind);
+        world.Host.Step();
+        for (var i = 0; i < 4; i++)
+        {
+            rig.Back!.PushStack(world.Item(kind, raw: true));
+        }
+        // Part way: some inputs have left the pile and their products are still on their way.
+        world.Host.RunFor(0.7f);
+        Assert.True(rig.Back!.TotalItemCount + rig.Front.TotalItemCount < 4);
+        if (how == "quit")
+        {
+            Runtime.Quit();
+        }
+        else
+        {
+            Runtime.SetFocus(false);
+        }
+
+        world.Restart();
+        var again = StackWorld.Machine(kind);
+        world.Host.Step();
+        var machine = again.Root.GetComponentInChildren<IdleBaseMachine>()!;
+        Assert.Equal(4, again.Back!.TotalItemCount + machine.InTransit + again.Front.TotalItemCount);
+    }
+
     [Fact]
     public void The_steel_mill_drops_two_beams_per_batch_and_its_slider_goes_out_and_back()
     {

@@ -29,7 +29,7 @@ internal sealed class StackWorld : IDisposable
 
     public UpgradeSaveKeys Upgrades { get; private set; } = null!;
 
-    public static float Now => Time.GameTime;
+    public static float Now => (float)Time.GameTime;
 
     /// <summary>Ends this run and starts the game again over the same saved keys; the test builds its objects anew.</summary>
     public void Restart()

@@ -7,6 +7,7 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
+using Stacktown.Game.Content.Tuning;
 using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Idle;
@@ -14,14 +15,13 @@ namespace Stacktown.Game.Tests.Idle;
 /// <summary>The first town as the game loads it: the trading stations wired to the machines and the money side.</summary>
 public sealed class TradingLayoutTests : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _store = new();
     private readonly AnalyticsRecorder _analytics = new();
     private readonly LogCapture _log = new();
     private HeadlessHost _host;
 
     public TradingLayoutTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         _host = LoadTown();
     }
 
@@ -30,7 +30,7 @@ public sealed class TradingLayoutTests : IDisposable
         _host.Dispose();
         _log.Dispose();
         _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _store.Dispose();
     }
 
     private static HeadlessHost LoadTown()
@@ -88,7 +88,7 @@ public sealed class TradingLayoutTests : IDisposable
         player.Transform.Position = area.Transform.Position;
         Assert.True(_host.RunUntil(() => !area.GameObject.ActiveSelf, 10f));
 
-        Assert.Equal(TradingLayout.SteelFactoryPrice, PlayerPrefs.GetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId)));
+        Assert.Equal(FirstTownTuning.SteelMillPrice, PlayerPrefs.GetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId)));
         Assert.True(area._factoryObject!.ActiveSelf);
         var stall = All<SellSystem>().Single(s => s.Kind == CollectableType.Steel);
         Assert.True(stall.GameObject.ActiveInHierarchy);
@@ -100,7 +100,7 @@ public sealed class TradingLayoutTests : IDisposable
     public void A_new_game_finds_the_purses_full_once_and_the_bank_throwing_bills()
     {
         var purses = All<MoneyCollider>().Where(p => p.moneyStackId is 1 or 2).OrderBy(p => p.moneyStackId).ToList();
-        Assert.Equal([12, 8], purses.Select(p => p.Notes.Count));
+        Assert.Equal([FirstTownTuning.FountainPurseNotes, FirstTownTuning.GatePurseNotes], purses.Select(p => p.Notes.Count));
         _host.RunFor(1.1f);
         Assert.Equal(2, WorldMoney.Pickable.Count);
         Assert.NotNull(EngineObject.FindFirstObjectByType<PlayerMoneyDestination>());
@@ -110,6 +110,6 @@ public sealed class TradingLayoutTests : IDisposable
         _host.Dispose();
         _host = LoadTown();
         var again = All<MoneyCollider>().Where(p => p.moneyStackId is 1 or 2).OrderBy(p => p.moneyStackId).ToList();
-        Assert.Equal([0, 8], again.Select(p => p.Notes.Count));
+        Assert.Equal([0, FirstTownTuning.GatePurseNotes], again.Select(p => p.Notes.Count));
     }
 }

@@ -116,6 +116,25 @@ public sealed class WorldMoneyTests
     }
 
     [Fact]
+    public void Collecting_a_pile_while_the_counter_counts_pays_when_the_count_ends_and_loses_nothing()
+    {
+        using var town = new TownCoreWorld();
+        TownCoreWorld.Money = 100;
+        PlayerPrefs.SetInt(SaveKeyNames.MoneyStack(2), 12);
+        var pile = TradingStations.MoneyPile(null!, 2, PileAt, 0f);
+        town.Host.Step();
+
+        town.Ui.Currency.SpendMoney(10, false);
+        Assert.True(town.Ui.Currency.IsMoneyCounting);
+        pile.AllMoneyCollect();
+        Assert.Equal(12, PlayerPrefs.GetInt(SaveKeyNames.MoneyStack(2)));
+        town.Host.RunFor(0.5f);
+
+        Assert.Equal(102, TownCoreWorld.Money);
+        Assert.Equal(0, PlayerPrefs.GetInt(SaveKeyNames.MoneyStack(2)));
+    }
+
+    [Fact]
     public void A_bank_kiosk_throws_a_bill_every_half_second_onto_its_lawn_and_pauses_while_inactive()
     {
         using var town = new TownCoreWorld();

@@ -16,11 +16,10 @@ namespace Stacktown.Game.Tests.Players;
 /// </summary>
 internal sealed class PlayerWorld : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _store = new();
 
     public PlayerWorld(bool ground = true)
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         Input = ScriptedInput.Install();
         if (ground)
         {
@@ -78,7 +77,7 @@ internal sealed class PlayerWorld : IDisposable
     {
         Host.Dispose();
         Analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _store.Dispose();
     }
 
     private static Transform Points(string name, Func<int, Vector3> at, int count)

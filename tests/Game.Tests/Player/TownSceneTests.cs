@@ -12,27 +12,20 @@ namespace Stacktown.Game.Tests.Players;
 
 public sealed class TownSceneTests : IDisposable
 {
-    private readonly Stacktown.Engine.Hosting.HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly AnalyticsRecorder _analytics = new();
-    private readonly LogCapture _log = new();
+    private readonly GameTestHost _game = new(0.02f);
     private readonly ScriptedInput _input;
 
     public TownSceneTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         _input = ScriptedInput.Install();
         SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
         SceneManager.LoadScene(ContentScenes.Town);
-        _host.Step();
+        _game.Host.Step();
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        _log.Dispose();
-        _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _game.Dispose();
     }
 
     [Fact]
@@ -50,7 +43,7 @@ public sealed class TownSceneTests : IDisposable
         _input.Press(Key.W);
         for (var i = 0; i < 200; i++)
         {
-            _host.Step();
+            _game.Host.Step();
             var flat = player.Transform.Position with { Y = 0f };
             closest = MathF.Min(closest, Vector3.Distance(flat, basin));
         }
@@ -58,7 +51,7 @@ public sealed class TownSceneTests : IDisposable
         var p = player.Transform.Position;
         Assert.True(p.Z > 12f, $"still held at {p}");
         _input.Release(Key.W);
-        _host.RunFor(2f);
+        _game.Host.RunFor(2f);
         p = player.Transform.Position;
 
         // The main camera sits behind and above the player and looks down at it.
@@ -76,10 +69,10 @@ public sealed class TownSceneTests : IDisposable
         // South for longer than the town is deep, then west for longer than it is wide: the hedge holds at both.
         var player = Player.Instance!;
         _input.Press(Key.S);
-        _host.RunFor(8f);
+        _game.Host.RunFor(8f);
         Assert.True(player.Transform.Position.Z >= FirstOutdoorScene.SouthEdge + 0.5f, $"left the town at {player.Transform.Position}");
         _input.Press(Key.A);
-        _host.RunFor(12f);
+        _game.Host.RunFor(12f);
         var p = player.Transform.Position;
         Assert.True(p.X >= -FirstOutdoorScene.HalfWidth + 0.5f, $"left the town at {p}");
         Assert.True(p.Z >= FirstOutdoorScene.SouthEdge + 0.5f, $"left the town at {p}");

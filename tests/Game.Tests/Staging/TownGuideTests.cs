@@ -15,56 +15,30 @@ namespace Stacktown.Game.Tests.Staging;
 /// <summary>The first town's guide, on the real town scene: the next step follows the town's own state.</summary>
 public sealed class TownGuideTests : IDisposable
 {
-    private readonly Stacktown.Engine.Hosting.HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly AnalyticsRecorder _analytics = new();
-    private readonly LogCapture _log = new();
+    private readonly GameTestHost _game = new(0.02f);
 
-    public TownGuideTests()
-    {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _log.Dispose();
-        _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
-    }
+    public void Dispose() => _game.Dispose();
 
     private TownGuide Load()
     {
-        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
-        SceneManager.LoadScene(ContentScenes.Town);
-        _host.Step();
+        _game.LoadTown();
         return EngineObject.FindFirstObjectByType<TownGuide>()!;
     }
 
-    private void Start()
-    {
-        UIManager.Instance!.InGameUI!.TapToStart();
-        _host.RunFor(0.3f);
-    }
+    private void Start() => _game.TapToStart();
 
-    private void Teleport(Vector3 position, float seconds)
-    {
-        var player = Player.Instance!;
-        player.Transform.Position = position;
-        player.GetComponent<Stacktown.Engine.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
-        _host.RunFor(seconds);
-    }
+    private void Teleport(Vector3 position, float seconds) => _game.Teleport(position, seconds);
 
     [Fact]
     public void A_new_player_is_led_from_the_purse_to_the_plot_the_rack_and_the_house_pad()
     {
         var guide = Load();
-        _host.RunFor(0.5f);
+        _game.Host.RunFor(0.5f);
         Assert.Equal(string.Empty, guide.Hint);
         Assert.False(guide.arrow!.GameObject.ActiveSelf);
 
         Start();
-        Assert.Equal(TownGuide.MoneyHint, guide.Hint);
+        Assert.Equal(TownGuideBuilder.MoneyHint, guide.Hint);
         var purse = guide.purses.OrderBy(p => Vector3.Distance(p.Transform.Position, FirstOutdoorScene.PlayerStart)).First();
         Assert.Same(purse.targetTransform, guide.Target);
         Assert.True(guide.arrow.GameObject.ActiveSelf);
@@ -78,7 +52,7 @@ public sealed class TownGuideTests : IDisposable
 
         Teleport(house.purchasePad!.Position, 2f);
         Assert.Equal(0, house.controller!.StationLevel);
-        Assert.Equal(TownGuide.LogsHint, guide.Hint);
+        Assert.Equal(TownGuideBuilder.LogsHint, guide.Hint);
         Assert.Same(guide.tray!.Transform, guide.Target);
 
         // Beside the rack, then with a load on the back the pad is next.
@@ -99,7 +73,7 @@ public sealed class TownGuideTests : IDisposable
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 100);
         var guide = Load();
         Start();
-        _host.RunFor(2f);
+        _game.Host.RunFor(2f);
         var house = guide.sites[0];
         Assert.True(house.build!.CurrentFloor!.FreeCount(CollectableType.Glass) > 0);
         Assert.Equal(0, house.build.CurrentFloor.FreeCount(CollectableType.Wood));
@@ -122,17 +96,17 @@ public sealed class TownGuideTests : IDisposable
         Assert.Equal("Tap BUY: the glass kiln makes glass", guide.Hint);
         Assert.Null(guide.Target);
         BuyAndSellUiSystem.Instance.BuyButtonClick();
-        _host.RunFor(0.5f);
+        _game.Host.RunFor(0.5f);
         Assert.Equal("Tap BUY: the glass kiln makes glass", guide.Hint);
         BuyAndSellUiSystem.Instance.BuyButtonClick();
-        _host.RunFor(1.5f);
+        _game.Host.RunFor(1.5f);
         Assert.Equal("Take the glass from the glass kiln", guide.Hint);
         var kiln = guide.outputs.Single(o => o._machineStack!.Machine!.machineCollectableType == CollectableType.Glass);
         Assert.Same(kiln.Transform, guide.Target);
 
         // Walking off the pad at once, the panes still on the belt keep the kiln the place to go.
         BuyAndSellUiSystem.Instance.BuyButtonClick();
-        _host.RunFor(0.3f);
+        _game.Host.RunFor(0.3f);
         Teleport(stall.Transform.Position + new Vector3(2.5f, 0f, 0f), 0.3f);
         Assert.Null(BuyAndSellUiSystem.Instance.OpenPoint);
         Assert.Equal("Take the glass from the glass kiln", guide.Hint);

@@ -15,15 +15,13 @@ namespace Stacktown.Game.Tests.Ui;
 /// <summary>The game canvas as the scenes build it, with 500 in the bank and a camera looking at the origin.</summary>
 public sealed class CurrencyUITests : IDisposable
 {
-    private readonly HeadlessHost _host = new(0.01f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly GameTestHost _game = new(0.01f);
     private readonly GameCanvas _ui;
     private readonly CurrencyUI _counter;
     private readonly Transform _target;
 
     public CurrencyUITests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 500);
         RandomSource.InitState(5);
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -33,13 +31,12 @@ public sealed class CurrencyUITests : IDisposable
         _ui = GameCanvasBuilder.Build();
         _counter = _ui.Currency;
         _target = _counter.target!;
-        _host.Step();
+        _game.Host.Step();
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _game.Dispose();
     }
 
     private List<GameObject> Icons => [.. _ui.Pooler.PoolDictionary[CurrencyUI.MONEY_ICON_TAG]];
@@ -53,10 +50,10 @@ public sealed class CurrencyUITests : IDisposable
         Assert.Equal(400, GameEconomy.PlayerMoney);
         Assert.Equal("$500", _counter.ShownText);
         Assert.True(_counter.IsMoneyCounting);
-        _host.RunFor(0.05f);
+        _game.Host.RunFor(0.05f);
         var midway = int.Parse(_counter.ShownText.AsSpan(1));
         Assert.InRange(midway, 401, 499);
-        _host.RunFor(0.06f);
+        _game.Host.RunFor(0.06f);
         Assert.Equal("$400", _counter.ShownText);
         Assert.False(_counter.IsMoneyCounting);
     }
@@ -68,7 +65,7 @@ public sealed class CurrencyUITests : IDisposable
     public void A_payment_bursts_one_icon_per_unit_up_to_six(int amount, int icons)
     {
         _counter.SpendMoney(amount, true);
-        _host.RunFor(1f);
+        _game.Host.RunFor(1f);
 
         Assert.Equal(500 - amount, GameEconomy.PlayerMoney);
         Assert.Equal(icons, Icons.Count(i => i.Transform.Parent == _target));
@@ -79,7 +76,7 @@ public sealed class CurrencyUITests : IDisposable
     {
         _counter.SpendMoney(800, true);
         Assert.Equal(0, GameEconomy.PlayerMoney);
-        _host.RunFor(0.2f);
+        _game.Host.RunFor(0.2f);
         Assert.Equal("$0", _counter.ShownText);
     }
 
@@ -89,12 +86,12 @@ public sealed class CurrencyUITests : IDisposable
         _counter.SpendMoney(100, true);
         _counter.AddMoney(50);
         Assert.Equal(400, GameEconomy.PlayerMoney);
-        _host.RunFor(0.2f);
+        _game.Host.RunFor(0.2f);
         Assert.Equal("$400", _counter.ShownText);
 
         _counter.AddMoney(50);
         Assert.Equal(450, GameEconomy.PlayerMoney);
-        _host.Step(2);
+        _game.Host.Step(2);
         Assert.Equal("$450", _counter.ShownText);
     }
 
@@ -110,17 +107,17 @@ public sealed class CurrencyUITests : IDisposable
         var start = Camera.Main!.WorldToScreenPoint(note);
         Assert.True(Vector2.Distance(new Vector2(start.X, start.Y), new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y)) < 1f);
 
-        _host.RunFor(0.15f);
+        _game.Host.RunFor(0.15f);
         Assert.True(icon.ActiveSelf);
         Assert.Equal("$500", _counter.ShownText);
-        _host.RunFor(0.07f);
+        _game.Host.RunFor(0.07f);
         Assert.False(icon.ActiveSelf);
         Assert.True(Vector3.Distance(_target.Position, icon.Transform.Position) < 0.01f);
         Assert.NotEqual(Vector3.One, _target.LocalScale);
         Assert.Equal("$505", _counter.ShownText);
-        _host.RunFor(0.05f);
+        _game.Host.RunFor(0.05f);
         Assert.Equal("$510", _counter.ShownText);
-        _host.RunFor(0.3f);
+        _game.Host.RunFor(0.3f);
         Assert.Equal(Vector3.One, _target.LocalScale);
     }
 
@@ -134,9 +131,9 @@ public sealed class CurrencyUITests : IDisposable
         _counter.AddMoney(25, Vector3.Zero, true);
         Assert.Equal(525, GameEconomy.PlayerMoney);
         // 0.04 s apart: by 0.1 s the third has left and none has landed yet.
-        _host.RunFor(0.1f);
+        _game.Host.RunFor(0.1f);
         Assert.Equal(3, Icons.Count(i => i.ActiveSelf && i.Transform.Parent == _counter.Transform));
-        _host.RunFor(1f);
+        _game.Host.RunFor(1f);
 
         var sent = Icons.Where(i => i.Transform.Parent == _counter.Transform).ToList();
         Assert.Equal(10, sent.Count);
@@ -158,12 +155,12 @@ public sealed class CurrencyUITests : IDisposable
 
         group.Init();
         Assert.All(group.Anims, a => Assert.True(a.GameObject.ActiveSelf));
-        var pulsed = _host.RunUntil(() => _target.LocalScale == new Vector3(1.1f), 2f);
+        var pulsed = _game.Host.RunUntil(() => _target.LocalScale == new Vector3(1.1f), 2f);
         Assert.True(pulsed);
-        _host.RunFor(0.5f);
+        _game.Host.RunFor(0.5f);
         Assert.All(group.Anims, a => Assert.False(a.GameObject.ActiveSelf));
         Assert.Equal(homes, group.Anims.Select(a => a.Transform.Position).ToList());
-        _host.RunFor(0.6f);
+        _game.Host.RunFor(0.6f);
         Assert.Equal(Vector3.One, _target.LocalScale);
     }
 

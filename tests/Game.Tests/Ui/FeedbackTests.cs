@@ -101,10 +101,11 @@ public sealed class TapFeedbackTests : IDisposable
         PlayerPrefs.Store = _previousStore;
     }
 
+    // A tap between frames is a press on one frame and a release on the next.
     private void TapAt(float x, float y)
     {
         _pointer.MoveTo(x, y).Tap();
-        _host.Step();
+        _host.Step(2);
     }
 
     [Fact]

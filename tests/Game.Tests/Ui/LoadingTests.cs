@@ -34,7 +34,7 @@ public sealed class LoadingTests : IDisposable
     {
         var fade = new GameObject("ScreenFade").AddComponent<ScreenFade>(f => f.fadeTime = 2f);
         var ranAt = -1f;
-        fade.StartCoroutine(fade.FadeInFadeOut(() => ranAt = Time.GameTime));
+        fade.StartCoroutine(fade.FadeInFadeOut(() => ranAt = (float)Time.GameTime));
         _host.RunFor(1f);
         Assert.InRange(fade.CoverAlpha, 0.45f, 0.55f);
         _host.RunFor(1.02f);

@@ -1,9 +1,9 @@
 using Qor.Tollan.Data;
 using Qor.Tollan.Economy;
+using Qor.Tollan.UI.InGame;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Storage;
-using Qor.Tollan.UI.InGame;
 using Stacktown.Engine.Ui;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Tests.Framework;

@@ -22,15 +22,12 @@ namespace Stacktown.Game.Tests.Ui;
 /// <summary>Three game scenes, each with the game canvas, and a game manager kept across loads.</summary>
 public sealed class ScreenTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly AnalyticsRecorder _analytics = new();
+    private readonly GameTestHost _game = new(0.02f);
     private readonly List<string> _loaded = [];
     private GameCanvas _ui = null!;
 
     public ScreenTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         var lists = new SceneLoadSettingsSO
         {
             levelSelectScene = new SceneReference(LevelSelectScene.Name),
@@ -45,16 +42,14 @@ public sealed class ScreenTests : IDisposable
         }
         SceneManager.Register(LevelSelectScene.Name, LevelSelectScene.Build);
         SceneManager.SceneLoaded += OnLoaded;
-        _host.LoadScene("Startup");
+        _game.Host.LoadScene("Startup");
     }
 
     public void Dispose()
     {
         SceneManager.SceneLoaded -= OnLoaded;
-        _host.Dispose();
         Resources.Unregister(GameSettings.SETTINGSFILEPATH);
-        _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _game.Dispose();
     }
 
     private void OnLoaded(Scene scene, LoadSceneMode mode) => _loaded.Add(scene.Name);
@@ -63,8 +58,8 @@ public sealed class ScreenTests : IDisposable
     {
         SaveKeys.CurrentLevel = level;
         GameManager.Instance!.LoadCurrentLevelScene(false);
-        Assert.True(_host.RunUntil(() => GameManager.Instance!.CurrentLoad is { IsDone: true }, 1f));
-        _host.Step();
+        Assert.True(_game.Host.RunUntil(() => GameManager.Instance!.CurrentLoad is { IsDone: true }, 1f));
+        _game.Host.Step();
         _loaded.Clear();
     }
 
@@ -88,11 +83,11 @@ public sealed class ScreenTests : IDisposable
         manager.FailGame();
         Assert.False(_ui.InGameUI.FailPanel!.ActiveSelf);
 
-        _host.RunFor(0.9f);
+        _game.Host.RunFor(0.9f);
         Assert.Empty(_loaded);
-        _host.RunFor(0.3f);
+        _game.Host.RunFor(0.3f);
         Assert.Equal(["GameScene2"], _loaded);
-        _host.RunFor(2f);
+        _game.Host.RunFor(2f);
         Assert.Equal(["GameScene2"], _loaded);
     }
 
@@ -108,11 +103,11 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal([0, 1, 2], manager.PromptList.GetOrders());
 
         manager.SuccessGame();
-        _host.RunFor(1.4f);
+        _game.Host.RunFor(1.4f);
         Assert.Equal(["a start", "a end", "b start", "b end", "c start", "c end"], log);
         Assert.Empty(_loaded);
         Assert.True(manager.PromptList.IsNull);
-        _host.RunFor(0.8f);
+        _game.Host.RunFor(0.8f);
         Assert.Equal(["GameScene1"], _loaded);
     }
 
@@ -128,19 +123,19 @@ public sealed class ScreenTests : IDisposable
             l.background = background;
             l.continueBtn = button;
         });
-        _host.Step();
+        _game.Host.Step();
         Assert.Same(leaderboard, UIManager.Instance!.Leaderboard);
 
         UIManager.Instance.SuccessGame();
-        _host.RunFor(3f);
+        _game.Host.RunFor(3f);
         Assert.True(background.ActiveSelf);
         Assert.Empty(_loaded);
 
         button.Press();
-        _host.RunFor(0.9f);
+        _game.Host.RunFor(0.9f);
         Assert.Empty(_loaded);
         Assert.False(background.ActiveSelf);
-        _host.RunFor(0.3f);
+        _game.Host.RunFor(0.3f);
         Assert.Equal(["GameScene3"], _loaded);
     }
 
@@ -150,13 +145,13 @@ public sealed class ScreenTests : IDisposable
     public void Level_select_shows_two_rounds_of_the_game_scenes_done_current_and_locked(bool unlockAll, string stages)
     {
         SaveKeys.CurrentLevel = 4;
-        _host.LoadScene(LevelSelectScene.Name);
+        _game.Host.LoadScene(LevelSelectScene.Name);
         var controller = EngineObject.FindFirstObjectByType<LevelUIController>()!;
         if (unlockAll)
         {
             controller.UnlockAll = true;
         }
-        _host.Step(2);
+        _game.Host.Step(2);
 
         var levels = controller.Levels;
         Assert.Equal(stages, string.Concat(levels.Select(l => l.Stage.ToString()[0])));
@@ -164,15 +159,15 @@ public sealed class ScreenTests : IDisposable
         Assert.All(levels, l => Assert.Equal(l.Stage != LevelUIStage.Locked, l.Button!.Interactable));
 
         levels[1].Button!.Press();
-        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().Name == "GameScene2", 1f));
+        Assert.True(_game.Host.RunUntil(() => SceneManager.GetActiveScene().Name == "GameScene2", 1f));
         Assert.Equal(2, SaveKeys.CurrentLevel);
     }
 
     [Fact]
     public void A_level_button_rejects_a_stage_that_does_not_exist()
     {
-        _host.LoadScene(LevelSelectScene.Name);
-        _host.Step();
+        _game.Host.LoadScene(LevelSelectScene.Name);
+        _game.Host.Step();
         var level = EngineObject.FindFirstObjectByType<LevelUIController>()!.Levels[0];
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => level.Setup(1, null!, (LevelUIStage)7));
         Assert.Equal("stage", e.ParamName);
@@ -196,7 +191,7 @@ public sealed class ScreenTests : IDisposable
 
         var pointer = ScriptedInput.Install();
         pointer.MoveTo(640f, 360f).Tap();
-        _host.Step(2);
+        _game.Host.Step(2);
         Assert.Equal(1, starts);
         Assert.False(area.ActiveSelf);
         Assert.False(startCamera.ActiveSelf);
@@ -214,9 +209,9 @@ public sealed class ScreenTests : IDisposable
         Assert.True(_ui.Ftue.dragFtue!.ActiveSelf);
 
         var pointer = ScriptedInput.Install();
-        _host.Step();
+        _game.Host.Step();
         pointer.MoveTo(300f, 300f).Press();
-        _host.Step();
+        _game.Host.Step();
         Assert.False(panel.ActiveSelf);
         Assert.False(_ui.Ftue.dragFtue.ActiveSelf);
     }
@@ -235,20 +230,20 @@ public sealed class ScreenTests : IDisposable
         bar.SetupFillBar(10f, true);
         Assert.Equal(1f, image.FillAmount);
         bar.ChangeFillBar(5f, 0.5f);
-        _host.RunFor(0.26f);
+        _game.Host.RunFor(0.26f);
         Assert.InRange(image.FillAmount, 0.72f, 0.78f);
-        _host.RunFor(0.26f);
+        _game.Host.RunFor(0.26f);
         Assert.Equal(0.5f, image.FillAmount, 4);
         Assert.Equal(0, completed);
 
         bar.ChangeFillBar(5f, 0.1f);
-        _host.RunFor(0.2f);
+        _game.Host.RunFor(0.2f);
         Assert.Equal(0f, image.FillAmount, 4);
         Assert.Equal(1, completed);
 
         bar.SetupFillBar(0f, false);
         bar.ChangeFillBar(3f, 0.1f);
-        _host.RunFor(0.2f);
+        _game.Host.RunFor(0.2f);
         Assert.Equal(0f, image.FillAmount);
     }
 }

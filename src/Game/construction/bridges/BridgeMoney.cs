@@ -6,6 +6,7 @@ using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
+using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Storage;
 
 namespace _IdleTemplate.Scripts.GamePlay;
@@ -45,7 +46,17 @@ public sealed class BridgeMoney : Component
 
     public IReadOnlyList<MoneyMoveSystem> Notes => _stackList;
 
-    public int GetMoneyCount() => PlayerPrefs.GetInt(SaveKeyNames.BridgeMoneyStack(bridgeMoneyStackId), SaveKeyNames.BridgeMoneyStackDefault);
+    /// <summary>Notes left in the pile, within 0 and the pile's size.</summary>
+    public int GetMoneyCount()
+    {
+        var saved = PlayerPrefs.GetInt(SaveKeyNames.BridgeMoneyStack(bridgeMoneyStackId), SaveKeyNames.BridgeMoneyStackDefault);
+        var count = Math.Clamp(saved, 0, stackMaxSize);
+        if (count != saved)
+        {
+            Log.Warning($"Bridge money pile {bridgeMoneyStackId}: saved note count {saved} is outside 0..{stackMaxSize}; using {count}.");
+        }
+        return count;
+    }
 
     public void SetMoneyCount(int count) => PlayerPrefs.SetInt(SaveKeyNames.BridgeMoneyStack(bridgeMoneyStackId), count);
 
@@ -111,22 +122,7 @@ public sealed class BridgeMoney : Component
 
     private IEnumerator Collect()
     {
-        var amount = (int)multipleAmount;
-        while (_stackList.Count > 0)
-        {
-            var note = _stackList[0];
-            _stackList.RemoveAt(0);
-            SetMoneyCount(_stackList.Count);
-            var destination = _playerMoneyDestination != null ? _playerMoneyDestination.Transform : Transform;
-            if (IsAlive(note))
-            {
-                note.PlayerMove(destination);
-            }
-            UIManager.Instance?.CurrencyUI?.AddMoney(amount, destination.Position, false);
-            SetItemsPosition();
-            HapticManager.Haptic(HapticType.SoftImpact);
-            yield return BetterWaitForSeconds.Wait(StreamWait);
-        }
+        yield return NotePayout.Run(_stackList, SetMoneyCount, (int)multipleAmount, Destination, SetItemsPosition, StreamWait);
         if (FirstTimeUserExperience.Instance is { } ftue && ftue.GetFirstTimeUserExperience() == 0)
         {
             ftue.CloseObject(0);
@@ -134,4 +130,6 @@ public sealed class BridgeMoney : Component
             ftue.SetFirstTimeUserExperience(1);
         }
     }
+
+    private Transform Destination() => _playerMoneyDestination != null ? _playerMoneyDestination.Transform : Transform;
 }

@@ -61,7 +61,6 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
     private int _buyMoneyValue;
     private Action? _showContent;
     private Action? _afterSellPress;
-    private Action? _afterBuyPress;
     private Action<int, bool>? _onMoneyChanged;
 
     /// <summary>The selling point that opened the panel, or none.</summary>
@@ -126,16 +125,19 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         PressAnimation(tutorial ? _ftueSellButton : _sellButton, _afterSellPress ??= AfterSellPress);
     }
 
-    /// <summary>The buy press: pays the buy price, then one item flies into the machine.</summary>
+    /// <summary>
+    /// The buy press: pays the buy price, then one item flies into the machine of the point pressed at, even when the
+    /// player walks off during the press. Without a point that can deliver, nothing is charged.
+    /// </summary>
     public void BuyButtonClick()
     {
-        if (_buyButtonOnClickAnimation)
+        if (_buyButtonOnClickAnimation || _sellSystem is not { CanBuy: true } point)
         {
             return;
         }
         _buyButtonOnClickAnimation = true;
         UIManager.Instance?.CurrencyUI?.SpendMoney(_buyMoneyValue, true);
-        PressAnimation(_buyButton, _afterBuyPress ??= AfterBuyPress);
+        PressAnimation(_buyButton, () => AfterBuyPress(point));
     }
 
     /// <summary>The sell buttons work exactly when the visiting player carries something.</summary>
@@ -232,10 +234,10 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         BuyButtonSetting();
     }
 
-    private void AfterBuyPress()
+    private void AfterBuyPress(SellSystem point)
     {
         ClearPressFlags();
-        _sellSystem?.BuyPoint();
+        point.BuyPoint();
         SellButtonSetting();
         BuyButtonSetting();
     }

@@ -1,5 +1,6 @@
 using Qor.Tollan;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
@@ -63,25 +64,6 @@ public sealed class FactoryAreaSystem : Component
 
     public void SetPaid(int value) => PlayerPrefs.SetInt(SaveKeyNames.Factory(_factoryId), value);
 
-    /// <summary>
-    /// The next payment step for balance <paramref name="balance"/> and remaining price <paramref name="remaining"/>:
-    /// with more than 100 in hand, 100 while more than 100 is left, else 10; with 11 to 100, 10 while more than 10
-    /// is left, else 1; with less, 1. A step of 10 is cut to 1 when less than 10 is left, so a price that is not a
-    /// multiple of 10 is met exactly instead of overpaid.
-    /// </summary>
-    public static int PaymentStep(int balance, int remaining)
-    {
-        if (balance >= 101)
-        {
-            return remaining > 100 ? 100 : remaining >= 10 ? 10 : 1;
-        }
-        if (balance >= 11)
-        {
-            return remaining > 10 ? 10 : 1;
-        }
-        return 1;
-    }
-
     protected override void Awake()
     {
         if (GetPaid() >= currentMoney)
@@ -99,27 +81,21 @@ public sealed class FactoryAreaSystem : Component
         {
             return;
         }
-        if (IsPlayerMoving() || GameEconomy.PlayerMoney <= 0)
-        {
-            _playerWait = 0f;
-            return;
-        }
-        var dt = Time.DeltaTime;
-        _playerWait += dt;
-        if (_playerWait < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref _playerWait, playerWaitTime, GameEconomy.PlayerMoney > 0))
         {
             return;
         }
-        _spendWait += dt;
+        _spendWait += Time.DeltaTime;
         if (_spendWait < spendInterval)
         {
             return;
         }
         HapticManager.Haptic(HapticType.LightImpact);
         var paid = GetPaid();
-        var step = PaymentStep(GameEconomy.PlayerMoney, currentMoney - paid);
+        var step = PaymentSteps.Tapered(GameEconomy.PlayerMoney, currentMoney - paid);
         SetPaid(paid + step);
         UIManager.Instance?.CurrencyUI?.SpendMoney(step, true);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         ApplyPayment();
         _spendWait = 0f;
     }
@@ -130,7 +106,7 @@ public sealed class FactoryAreaSystem : Component
 
     private void SetPresence(Collider other, bool inside)
     {
-        if (!isActive || Player.Instance is not { } player || !TriggerRecognition.IsPlayerBody(other, player.InstanceID))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -159,6 +135,7 @@ public sealed class FactoryAreaSystem : Component
             ftue.SetFirstTimeUserExperience(TutorialStep + 1);
         }
         AnalyticsManager.MachineUnlockEvent(_factoryId);
+        SoundEffects.Play(Sfx.PurchaseComplete);
         isActive = false;
         Open();
     }
@@ -178,6 +155,4 @@ public sealed class FactoryAreaSystem : Component
         _runnerGeneratorObject?.SetActive(true);
         GameObject.SetActive(false);
     }
-
-    private static bool IsPlayerMoving() => Player.Instance?.IdleGame?.Movement?.CanPlayerMove ?? false;
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Qor.Tollan;
 using Qor.Tollan.Data;
 using Stacktown.Engine;
+using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Particles;
 using Stacktown.Engine.Routines;
 using Stacktown.Engine.Storage;
@@ -51,15 +52,19 @@ public sealed class TownsControlManager : Singleton<TownsControlManager>
     [Designer]
     public List<GameObject?> _bridgeCameras = [];
 
-    /// <summary>How many bridges the count <paramref name="count"/> opens; 0 also for counts past the table.</summary>
+    /// <summary>
+    /// How many bridges the count <paramref name="count"/> opens. Counts past the table keep all three open: a
+    /// player with more than ten sites must not find the bridges shut again after a restart.
+    /// </summary>
     public static int OpenBridges(int count) => count switch
     {
         >= 1 and <= 2 => 1,
         >= 3 and <= 5 => 2,
-        >= 6 and <= 10 => 3,
+        >= 6 => 3,
         _ => 0,
     };
 
+    /// <summary>The saved count; a negative value from a damaged save reads as 0, logged once.</summary>
     public int GetTotalCountCompletedBuildings() => SavedRange.GetInt(SaveKeyNames.TotalCountCompletedBuildings, 0, 0, int.MaxValue);
 
     public void SetTotalCountCompletedBuildings(int value) => PlayerPrefs.SetInt(SaveKeyNames.TotalCountCompletedBuildings, value);

@@ -1,4 +1,5 @@
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
@@ -47,13 +48,6 @@ public sealed class UnlockableTrigger : Component
 
     private BaseSaveSystem? Save => _baseStationController?.baseSaveSystem;
 
-    /// <summary>
-    /// The step for a balance and what is left to pay: 100, 10 or 1, never more than either, so the last step
-    /// never overpays (a $40 plot bought with $150 in hand costs $40).
-    /// </summary>
-    public static int StepFor(int balance, int remaining) =>
-        balance >= 101 && remaining >= 100 ? 100 : balance >= 11 && remaining >= 10 ? 10 : 1;
-
     /// <summary>Zeroes both waits.</summary>
     public void ResetTimer()
     {
@@ -87,6 +81,7 @@ public sealed class UnlockableTrigger : Component
             ftue.SetFirstTimeUserExperience(7);
         }
         AnalyticsManager.BuildingUnlockEvent(save.stationId);
+        SoundEffects.Play(Sfx.PurchaseComplete);
         save.SetMoneyConstructionCount(0);
         save.SetStationStateValue(1);
         save.SetStationLevelValue(save.GetStationLevelValue() + 1);
@@ -114,7 +109,7 @@ public sealed class UnlockableTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -125,7 +120,7 @@ public sealed class UnlockableTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -148,13 +143,7 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var balance = GameEconomy.PlayerMoney;
-        if (StandStill.IsPlayerMoving() || balance <= 0 || site.StationLevel > 2)
-        {
-            playerWaitElapsedTime = 0f;
-            return;
-        }
-        playerWaitElapsedTime += Time.DeltaTime;
-        if (playerWaitElapsedTime < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref playerWaitElapsedTime, playerWaitTime, balance > 0 && site.StationLevel <= 2))
         {
             return;
         }
@@ -175,11 +164,12 @@ public sealed class UnlockableTrigger : Component
             return;
         }
         var price = site.GetCurrentMoney();
-        var step = StepFor(balance, Math.Max(1, price - save.GetPaidTowards(price)));
+        var step = PaymentSteps.Next(balance, price - save.GetPaidTowards(price));
         HapticManager.Haptic(HapticType.LightImpact);
         var paid = save.GetPaidTowards(price) + step;
         save.SetMoneyConstructionCount(paid);
         currency.SpendMoney(step, true);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         currentFillAmount = currentMoney > 0 ? (float)paid / currentMoney : 1f;
         UpdateUnlockableStatus(currentFillAmount);
         moneySpendWaitTime = 0f;

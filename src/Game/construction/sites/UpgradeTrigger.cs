@@ -117,7 +117,7 @@ public sealed class UpgradeTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -135,7 +135,7 @@ public sealed class UpgradeTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isActive || !StandStill.IsPlayerBody(other))
+        if (!StandStill.IsPlayerAt(isActive, other))
         {
             return;
         }
@@ -163,13 +163,7 @@ public sealed class UpgradeTrigger : Component
         {
             return;
         }
-        if (StandStill.IsPlayerMoving())
-        {
-            playerWaitElapsedTime = 0f;
-            return;
-        }
-        playerWaitElapsedTime += Time.DeltaTime;
-        if (playerWaitElapsedTime < playerWaitTime)
+        if (!StandStill.HasStoodFor(ref playerWaitElapsedTime, playerWaitTime))
         {
             return;
         }

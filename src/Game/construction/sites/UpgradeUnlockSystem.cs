@@ -1,4 +1,5 @@
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
@@ -49,23 +50,6 @@ public sealed class UpgradeUnlockSystem : Component
     /// <summary>The floor's price less what has been paid so far.</summary>
     public int Remaining => _baseStationController?.GetCurrentMoney() is { } price ? price - (Save?.GetPaidTowards(price) ?? 0) : 0;
 
-    /// <summary>
-    /// The step for a balance <paramref name="balance"/> and a remaining price <paramref name="remaining"/>: 100, 10
-    /// or 1, never more than is left to pay, so a floor costs exactly its price.
-    /// </summary>
-    public static int StepFor(int balance, int remaining)
-    {
-        if (balance >= 101)
-        {
-            return remaining >= 101 ? 100 : remaining >= 10 ? 10 : 1;
-        }
-        if (balance >= 11)
-        {
-            return remaining >= 11 ? 10 : 1;
-        }
-        return 1;
-    }
-
     /// <summary>The site waits for money: show what is left and the interface.</summary>
     public void Settings()
     {
@@ -109,7 +93,7 @@ public sealed class UpgradeUnlockSystem : Component
         }
         var price = site.GetCurrentMoney();
         var paid = save.GetPaidTowards(price);
-        var step = StepFor(balance, price - paid);
+        var step = PaymentSteps.Tapered(balance, price - paid);
         if (step == 100 || balance <= 100)
         {
             HapticManager.Haptic(HapticType.LightImpact);
@@ -117,6 +101,7 @@ public sealed class UpgradeUnlockSystem : Component
         paid += step;
         save.SetMoneyConstructionCount(paid);
         currency.SpendMoney(step, true);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         UpdateUnlockableStatus(price > 0 ? (float)paid / price : 1f);
         moneySpendWaitTime = 0f;
         HapticManager.Haptic(HapticType.LightImpact);
@@ -157,6 +142,7 @@ public sealed class UpgradeUnlockSystem : Component
         site.OpenUI();
         site.upgradeTrigger?.Settings();
         AnalyticsManager.BuildingFloorUnlockEvent(save.stationId, level);
+        SoundEffects.Play(Sfx.PurchaseComplete);
     }
 
     /// <summary>Hooks for scene bindings.</summary>

@@ -17,6 +17,28 @@ public sealed class UpgradeSaveKeys : Singleton<UpgradeSaveKeys>
 
     public void SetAmountOfMoneyPerObject(int value) => PlayerPrefs.SetInt(SaveKeyNames.AmountOfMoneyPerObject, value);
 
+    /// <summary>Every selling point of the scene shows the current money per item.</summary>
+    public void SetSellText()
+    {
+        var points = new List<SellSystem>();
+        FindObjectsByType(points);
+        foreach (var point in points)
+        {
+            point.SetMoneyText();
+        }
+    }
+
+    /// <summary>Every money pile of the scene hands over all its money at once.</summary>
+    public void AllMoneyCollectSystem()
+    {
+        var piles = new List<MoneyCollider>();
+        FindObjectsByType(piles);
+        foreach (var pile in piles)
+        {
+            pile.AllMoneyCollect();
+        }
+    }
+
     /// <summary>The carrying capacity, read straight from the store when the scene has no instance.</summary>
     internal static int Capacity =>
         Instance?.GetPlayerStackCapacityValue()

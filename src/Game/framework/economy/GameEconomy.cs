@@ -13,8 +13,6 @@ public static class GameEconomy
     /// <summary>New balance, and whether it went up.</summary>
     public static event Action<int, bool>? OnPlayerMoneyUpdate;
 
-    private static bool _capLogged;
-
     /// <summary>The saved balance; a negative one (an edited save) counts as 0.</summary>
     public static int PlayerMoney => SavedRange.GetInt(SaveKeyNames.PlayerMoney, 0, 0, int.MaxValue);
 
@@ -25,11 +23,10 @@ public static class GameEconomy
         // In 64 bits, so a big gain stops at the top instead of wrapping negative.
         var sum = (long)old + amount;
         var updated = (int)Math.Clamp(sum, 0L, int.MaxValue);
-        if (sum > int.MaxValue && !_capLogged)
+        if (sum > int.MaxValue)
         {
             // The 32-bit balance is full; what does not fit is not kept, so say so once instead of losing it quietly.
-            _capLogged = true;
-            Log.Warning($"Balance at its limit of {int.MaxValue}; {sum - int.MaxValue} of a gain of {amount} was not kept");
+            SavedRange.WarnOnce(SaveKeyNames.PlayerMoney + ".limit", $"Balance at its limit of {int.MaxValue}; {sum - int.MaxValue} of a gain of {amount} was not kept");
         }
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, updated);
         OnPlayerMoneyUpdate?.Invoke(updated, updated > old);

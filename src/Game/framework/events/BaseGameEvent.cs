@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace QorTollan.GameEvents.Scripts;
 
 /// <summary>
@@ -12,17 +14,35 @@ public abstract class BaseGameEvent<T>
 
     public int ListenerCount => _eventListeners.Count;
 
-    /// <summary>Delivers <paramref name="item"/> to every listener, the last registered first.</summary>
+    /// <summary>
+    /// Delivers <paramref name="item"/> to every listener, the last registered first, each at most once. The walk is
+    /// over the listeners as they stood when the raise began; one that left meanwhile is skipped, one that joined
+    /// hears the next raise.
+    /// </summary>
     public void Raise(T item)
     {
-        // Backwards, so a listener that leaves (or deactivates others) during the raise does not upset the walk.
-        for (var i = _eventListeners.Count - 1; i >= 0; i--)
+        var count = _eventListeners.Count;
+        if (count == 0)
         {
-            if (i >= _eventListeners.Count)
+            return;
+        }
+        var snapshot = ArrayPool<IGameEventListener<T>>.Shared.Rent(count);
+        _eventListeners.CopyTo(snapshot);
+        try
+        {
+            for (var i = count - 1; i >= 0; i--)
             {
-                continue;
+                var listener = snapshot[i];
+                if (_eventListeners.Contains(listener))
+                {
+                    listener.OnEventRaised(item);
+                }
             }
-            _eventListeners[i].OnEventRaised(item);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<IGameEventListener<T>>.Shared.Return(snapshot);
         }
     }
 

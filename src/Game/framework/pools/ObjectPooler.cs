@@ -7,7 +7,7 @@ namespace Qor.Tollan.Utilities;
 /// A fixed ring of pre-made objects per tag, handed out in turn: an object comes round again after all the others,
 /// whether or not its last user is done, so a pool must be as large as the number in use at once.
 /// </summary>
-public sealed class ObjectPooler : Singleton<ObjectPooler>
+public sealed class ObjectPooler : TagSpawner<ObjectPooler, GameObject>
 {
     [Designer]
     public List<Pool> Pools = [];
@@ -33,7 +33,7 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
         _templates.Add(poolTag, template);
     }
 
-    public GameObject? SpawnFromPool(string poolTag)
+    public override GameObject? SpawnFromPool(string poolTag)
     {
         if (!PoolDictionary.TryGetValue(poolTag, out var queue) || queue.Count == 0)
         {
@@ -50,62 +50,14 @@ public sealed class ObjectPooler : Singleton<ObjectPooler>
         return obj;
     }
 
-    public GameObject? Spawn(string poolTag, Vector3 position)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.At(obj.Transform, position);
-        }
-        return obj;
-    }
-
-    public GameObject? Spawn(string poolTag, Vector3 position, Quaternion rotation)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.At(obj.Transform, position, rotation);
-        }
-        return obj;
-    }
-
-    public GameObject? Spawn(string poolTag, Transform parent)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.Under(obj.Transform, parent);
-        }
-        return obj;
-    }
-
-    public GameObject? Spawn(string poolTag, Vector3 position, Transform parent)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.AtUnder(obj.Transform, position, parent);
-        }
-        return obj;
-    }
-
-    public GameObject? Spawn(string poolTag, Vector3 position, Quaternion rotation, Transform parent)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.AtUnder(obj.Transform, position, rotation, parent);
-        }
-        return obj;
-    }
-
     private GameObject MakeIdle(GameObject template)
     {
         var clone = Instantiate(template, Transform);
         clone.SetActive(false);
         return clone;
     }
+
+    protected override Transform TransformOf(GameObject obj) => obj.Transform;
 
     protected override void Awake()
     {

@@ -4,14 +4,14 @@ using Stacktown.Engine;
 namespace Qor.Tollan.Utilities;
 
 /// <summary>Clones the template registered under a tag on every request; the caller destroys the object when done.</summary>
-public sealed class ObjectSpawner : Singleton<ObjectSpawner>
+public sealed class ObjectSpawner : TagSpawner<ObjectSpawner, GameObject>
 {
     [Designer]
     public List<SpawnPool> Pools = [];
 
     public Dictionary<string, GameObject> PoolDictionary { get; } = [];
 
-    public GameObject? SpawnFromPool(string poolTag)
+    public override GameObject? SpawnFromPool(string poolTag)
     {
         if (!PoolDictionary.TryGetValue(poolTag, out var template))
         {
@@ -22,60 +22,7 @@ public sealed class ObjectSpawner : Singleton<ObjectSpawner>
         return clone;
     }
 
-    public GameObject? Spawn(string poolTag, Vector3 position)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.At(obj.Transform, position);
-        }
-        return obj;
-    }
-
-    public GameObject? Spawn(string poolTag, Vector3 position, Quaternion rotation)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.At(obj.Transform, position, rotation);
-        }
-        return obj;
-    }
-
-    /// <summary>None, and nothing made, without a parent.</summary>
-    public GameObject? Spawn(string poolTag, Transform? parent)
-    {
-        if (parent == null)
-        {
-            return null;
-        }
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.Under(obj.Transform, parent);
-        }
-        return obj;
-    }
-
-    public GameObject? Spawn(string poolTag, Vector3 position, Transform parent)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.AtUnder(obj.Transform, position, parent);
-        }
-        return obj;
-    }
-
-    public GameObject? Spawn(string poolTag, Vector3 position, Quaternion rotation, Transform parent)
-    {
-        var obj = SpawnFromPool(poolTag);
-        if (obj != null)
-        {
-            SpawnPlacement.AtUnder(obj.Transform, position, rotation, parent);
-        }
-        return obj;
-    }
+    protected override Transform TransformOf(GameObject obj) => obj.Transform;
 
     protected override void Awake()
     {

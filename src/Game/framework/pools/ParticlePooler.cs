@@ -6,7 +6,7 @@ using Stacktown.Engine.Particles;
 namespace Qor.Tollan.Utilities;
 
 /// <summary>A ring of pre-made particle effects per tag; one-shot effects can switch their object off once they end.</summary>
-public sealed class ParticlePooler : Singleton<ParticlePooler>
+public sealed class ParticlePooler : TagSpawner<ParticlePooler, ParticleSystem>
 {
     [Designer]
     public List<Pool> Pools = [];
@@ -42,7 +42,7 @@ public sealed class ParticlePooler : Singleton<ParticlePooler>
         _templates.Add(poolTag, template);
     }
 
-    public ParticleSystem? SpawnFromPool(string poolTag)
+    public override ParticleSystem? SpawnFromPool(string poolTag)
     {
         if (!PoolDictionary.TryGetValue(poolTag, out var queue))
         {
@@ -69,56 +69,6 @@ public sealed class ParticlePooler : Singleton<ParticlePooler>
         return particle;
     }
 
-    public ParticleSystem? Spawn(string poolTag, Vector3 position)
-    {
-        var particle = SpawnFromPool(poolTag);
-        if (particle != null)
-        {
-            SpawnPlacement.At(particle.Transform, position);
-        }
-        return particle;
-    }
-
-    public ParticleSystem? Spawn(string poolTag, Vector3 position, Quaternion rotation)
-    {
-        var particle = SpawnFromPool(poolTag);
-        if (particle != null)
-        {
-            SpawnPlacement.At(particle.Transform, position, rotation);
-        }
-        return particle;
-    }
-
-    public ParticleSystem? Spawn(string poolTag, Transform parent)
-    {
-        var particle = SpawnFromPool(poolTag);
-        if (particle != null)
-        {
-            SpawnPlacement.Under(particle.Transform, parent);
-        }
-        return particle;
-    }
-
-    public ParticleSystem? Spawn(string poolTag, Vector3 position, Transform parent)
-    {
-        var particle = SpawnFromPool(poolTag);
-        if (particle != null)
-        {
-            SpawnPlacement.AtUnder(particle.Transform, position, parent);
-        }
-        return particle;
-    }
-
-    public ParticleSystem? Spawn(string poolTag, Vector3 position, Quaternion rotation, Transform parent)
-    {
-        var particle = SpawnFromPool(poolTag);
-        if (particle != null)
-        {
-            SpawnPlacement.AtUnder(particle.Transform, position, rotation, parent);
-        }
-        return particle;
-    }
-
     private ParticleSystem? MakeIdle(GameObject template)
     {
         var clone = Instantiate(template, Transform);
@@ -132,6 +82,8 @@ public sealed class ParticlePooler : Singleton<ParticlePooler>
         particle.GameObject.SetActive(false);
         return particle;
     }
+
+    protected override Transform TransformOf(ParticleSystem particle) => particle.Transform;
 
     protected override void Awake()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Qor.Tollan.Data;
 using Stacktown.Engine;
+using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Scenes;
 
 namespace Qor.Tollan.SceneManagement;
@@ -11,6 +12,13 @@ namespace Qor.Tollan.SceneManagement;
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>
 {
+    /// <summary>
+    /// Seconds the loading scene stays up at the least, so a quick load shows it rather than a flicker (0: as long
+    /// as the load takes).
+    /// </summary>
+    [Designer]
+    public float minimumLoadingSeconds;
+
     private SceneLoadSettingsSO? sceneLoadSettingsSo;
     private AsyncOperation? _asyncOperation;
 
@@ -51,8 +59,21 @@ public sealed class GameManager : Singleton<GameManager>
 
     public void LoadCurrentLevelScene(bool showLoadingScene)
     {
-        var settings = RequireSettings();
-        LoadSceneByName(GetLevelScene(settings, SaveKeys.CurrentLevel).Name, showLoadingScene);
+        if (!HasSettings())
+        {
+            return;
+        }
+        SceneReference scene;
+        try
+        {
+            scene = GetLevelScene(sceneLoadSettingsSo!, SaveKeys.CurrentLevel);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message + " No scene loaded.");
+            return;
+        }
+        LoadSceneByName(scene.Name, showLoadingScene);
     }
 
     public void LoadLevelSceneByLevelNo(int levelNo, bool showLoadingScene)
@@ -61,11 +82,37 @@ public sealed class GameManager : Singleton<GameManager>
         LoadCurrentLevelScene(showLoadingScene);
     }
 
-    public void LoadLevelSelectScene(bool showLoadingScene) =>
-        LoadSceneByName(RequireSettings().levelSelectScene.Name, showLoadingScene);
+    public void LoadLevelSelectScene(bool showLoadingScene)
+    {
+        if (HasSettings())
+        {
+            LoadSceneByName(sceneLoadSettingsSo!.levelSelectScene.Name, showLoadingScene);
+        }
+    }
 
     /// <summary>The first of the other scenes (the wheel runner), behind the loading scene.</summary>
-    public void RunnerLevelLoad() => LoadSceneByName(RequireSettings().otherScenes[0].Name, true);
+    public void RunnerLevelLoad()
+    {
+        if (!HasSettings())
+        {
+            return;
+        }
+        if (sceneLoadSettingsSo!.otherScenes.Count == 0)
+        {
+            Log.Error("The scene lists hold no runner scene; nothing loaded.");
+            return;
+        }
+        LoadSceneByName(sceneLoadSettingsSo.otherScenes[0].Name, true);
+    }
+
+    /// <summary>Whether the scene lists in use name <paramref name="sceneName"/>.</summary>
+    public static bool IsListed(SceneLoadSettingsSO settings, string sceneName)
+    {
+        bool In(List<SceneReference> list) => list.Exists(r => r.Name == sceneName);
+        return settings.splashScene.Name == sceneName || settings.levelSelectScene.Name == sceneName
+            || settings.loadingScene.Name == sceneName || In(settings.tutorialScenes) || In(settings.gameSceneList)
+            || In(settings.otherScenes);
+    }
 
     public static void RequestStoreReviewPrompt()
     {
@@ -92,21 +139,55 @@ public sealed class GameManager : Singleton<GameManager>
         }
     }
 
-    private SceneLoadSettingsSO RequireSettings() =>
-        sceneLoadSettingsSo ?? throw new InvalidOperationException("GameManager has no scene load settings: \"GameSettings\" is missing.");
+    private bool HasSettings()
+    {
+        if (sceneLoadSettingsSo != null)
+        {
+            return true;
+        }
+        Log.Error("GameManager has no scene lists (\"GameSettings\" is missing); no scene loaded.");
+        return false;
+    }
+
+    /// <summary>Only scenes the lists name and the game has are loaded; anything else is refused with a log line.</summary>
+    private bool CanLoad(string sceneName)
+    {
+        if (!IsListed(sceneLoadSettingsSo!, sceneName))
+        {
+            Log.Error($"Scene '{sceneName}' is not in the game's scene lists; not loaded.");
+            return false;
+        }
+        if (!SceneManager.IsRegistered(sceneName))
+        {
+            Log.Error($"Scene '{sceneName}' is listed but the game has no such scene; not loaded.");
+            return false;
+        }
+        return true;
+    }
 
     private void LoadSceneByName(string sceneName, bool showLoadingScene)
     {
-        var loadingScene = showLoadingScene ? RequireSettings().loadingScene.Name : null;
+        if (!HasSettings() || !CanLoad(sceneName))
+        {
+            return;
+        }
+        var loadingScene = showLoadingScene ? sceneLoadSettingsSo!.loadingScene.Name : null;
+        if (loadingScene != null && !CanLoad(loadingScene))
+        {
+            loadingScene = null;
+        }
         StartCoroutine(LoadSceneRoutine(sceneName, loadingScene));
     }
 
     private IEnumerator LoadSceneRoutine(string sceneName, string? loadingScene)
     {
         yield return null;
+        var shownAt = Time.UnscaledTime;
         if (loadingScene != null)
         {
             SceneManager.LoadScene(loadingScene);
+            // Let the loading screen reach the screen before the level is built behind it.
+            yield return null;
         }
         // Behind a loading scene the target joins it, and the loading scene leaves once the target may start.
         _asyncOperation = SceneManager.LoadSceneAsync(sceneName, loadingScene != null ? LoadSceneMode.Additive : LoadSceneMode.Single);
@@ -114,7 +195,8 @@ public sealed class GameManager : Singleton<GameManager>
         var operation = _asyncOperation;
         while (!operation.IsDone)
         {
-            if (!operation.AllowSceneActivation && operation.Progress >= 0.9f)
+            var held = loadingScene != null && Time.UnscaledTime - shownAt < minimumLoadingSeconds;
+            if (!operation.AllowSceneActivation && operation.Progress >= 0.9f && !held)
             {
                 operation.AllowSceneActivation = true;
                 if (loadingScene != null)

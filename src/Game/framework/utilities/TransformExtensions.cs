@@ -5,6 +5,28 @@ namespace Qor.Tollan.Utilities;
 
 public static class TransformExtensions
 {
+    /// <summary>
+    /// The first object named <paramref name="name"/> below <paramref name="parent"/>: a direct child first, then
+    /// each child's own tree in turn; none when there is no such object.
+    /// </summary>
+    public static Transform? FindDescendant(this Transform parent, string name)
+    {
+        var direct = parent.Find(name);
+        if (direct != null)
+        {
+            return direct;
+        }
+        foreach (var child in parent)
+        {
+            var found = FindDescendant(child, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Sets the world x; returns the new world position.</summary>
     public static Vector3 ChangeX(this Transform t, float value)
     {

@@ -48,6 +48,10 @@ public class IdleBaseMachine : Component
     protected Coroutine? cor;
 
     private Action? _onNewResource;
+    private Action? _onProductLanded;
+
+    /// <summary>Inputs taken from the back pile whose products have not reached the output pile yet.</summary>
+    private int _inTransit;
 
     /// <summary>The kind of input this machine consumes.</summary>
     protected virtual CollectableType InputKind => CollectableType.Null;
@@ -72,13 +76,58 @@ public class IdleBaseMachine : Component
             _backStack.OnNewResourceAdded -= _onNewResource;
             _backStack.OnNewResourceAdded += _onNewResource;
         }
+        if (_frontStack != null)
+        {
+            _onProductLanded ??= OnProductLanded;
+            _frontStack.OnNewResourceAdded -= _onProductLanded;
+            _frontStack.OnNewResourceAdded += _onProductLanded;
+        }
     }
+
+    /// <summary>Items on their way through the machine: taken from the input, not yet in the output.</summary>
+    public int InTransit => _inTransit;
 
     protected override void OnDestroy()
     {
+        // A scene change mid-run loses the products on their way just as a quit would.
+        SaveInTransit();
         if (_backStack != null && _onNewResource != null)
         {
             _backStack.OnNewResourceAdded -= _onNewResource;
+        }
+        if (_frontStack != null && _onProductLanded != null)
+        {
+            _frontStack.OnNewResourceAdded -= _onProductLanded;
+        }
+    }
+
+    // The input pile saved its count as the item left; the output saves only when the product lands. Leaving the
+    // game in between would lose the item, so the products still on their way are written to the output first.
+    protected override void OnApplicationQuit() => SaveInTransit();
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            SaveInTransit();
+        }
+    }
+
+    private void SaveInTransit()
+    {
+        if (_inTransit <= 0 || _frontStack == null || _frontStack.Machine is not { } machine)
+        {
+            return;
+        }
+        var save = _frontStack.GetComponentInParent<MachineSaveSystem>(includeInactive: true);
+        save?.SetCollectableCount(machine.machineCollectableType, true, Math.Min(_frontStack.TotalItemCount + _inTransit, _frontStack.stackMaxSize));
+    }
+
+    private void OnProductLanded()
+    {
+        if (_inTransit > 0)
+        {
+            _inTransit--;
         }
     }
 
@@ -111,6 +160,7 @@ public class IdleBaseMachine : Component
                 // Only other kinds are left: nothing this machine can use.
                 break;
             }
+            _inTransit++;
             var jump = input.Transform.JumpTo(Transform.Position, InputJumpPower, 1, InputJumpTime);
             yield return jump.WaitForCompletion();
             var product = SpawnProduct();

@@ -4,6 +4,7 @@ using Qor.Tollan;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
+using Qor.Tollan.UI.Currency;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Storage;
@@ -51,6 +52,7 @@ public sealed class MoneyCollider : Component
     private readonly List<MoneyMoveSystem> _stackList = new(100);
     private PlayerMoneyDestination? _playerMoneyDestination;
     private bool _moneyCollider;
+    private bool _collectWaiting;
 
     /// <summary>The notes, oldest first.</summary>
     public IReadOnlyList<MoneyMoveSystem> Notes => _stackList;
@@ -88,12 +90,41 @@ public sealed class MoneyCollider : Component
         StartCoroutine(Stream());
     }
 
-    /// <summary>Pays one money per note at once, without icons; the notes stay where they lie, no longer counted.</summary>
+    /// <summary>
+    /// Pays one money per note at once, without icons; the notes stay where they lie, no longer counted. The plain
+    /// gain is dropped while the counter is counting, so the pile waits for the count to end before it is emptied:
+    /// its saved count is cleared only with the gain that pays for it.
+    /// </summary>
     public void AllMoneyCollect()
     {
+        var currency = UIManager.Instance?.CurrencyUI;
+        if (currency == null)
+        {
+            return;
+        }
+        if (currency.IsMoneyCounting)
+        {
+            if (IsActiveAndEnabled && !_collectWaiting)
+            {
+                _collectWaiting = true;
+                StartCoroutine(CollectAfterCount(currency));
+            }
+            return;
+        }
+        var count = _stackList.Count;
         SetMoneyCount(0);
-        UIManager.Instance?.CurrencyUI?.AddMoney(_stackList.Count);
         _stackList.Clear();
+        currency.AddMoney(count);
+    }
+
+    private IEnumerator CollectAfterCount(CurrencyUI currency)
+    {
+        while (IsAlive(currency) && currency.IsMoneyCounting)
+        {
+            yield return null;
+        }
+        _collectWaiting = false;
+        AllMoneyCollect();
     }
 
     /// <summary>
@@ -138,25 +169,15 @@ public sealed class MoneyCollider : Component
     }
 
     // A stream cut off by deactivation must not leave the pile deaf to the next touch.
-    protected override void OnDisable() => _moneyCollider = false;
+    protected override void OnDisable()
+    {
+        _moneyCollider = false;
+        _collectWaiting = false;
+    }
 
     private IEnumerator Stream()
     {
-        while (_stackList.Count > 0)
-        {
-            var note = _stackList[0];
-            _stackList.RemoveAt(0);
-            SetMoneyCount(_stackList.Count);
-            var destination = Destination();
-            if (IsAlive(note))
-            {
-                note.PlayerMove(destination);
-            }
-            UIManager.Instance?.CurrencyUI?.AddMoney(MoneyPerNote, destination.Position, false);
-            SetItemsPosition();
-            HapticManager.Haptic(HapticType.SoftImpact);
-            yield return BetterWaitForSeconds.Wait(StreamWait);
-        }
+        yield return NotePayout.Run(_stackList, SetMoneyCount, MoneyPerNote, Destination, SetItemsPosition, StreamWait);
         _moneyCollider = false;
     }
 

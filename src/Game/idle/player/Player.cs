@@ -3,6 +3,7 @@ using _Main.Scripts.GamePlay;
 using _Runner.Scripts.GamePlay;
 using _Runner.Scripts.Managers;
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.SceneManagement;
 using Qor.Tollan.UI;
@@ -78,11 +79,13 @@ public sealed class Player : Singleton<Player>
                 IdleGame?.Close();
                 RunnerGame?.Open();
                 UIManager.Instance?.RunnerGame();
+                SoundEffects.SetMusicMode(MusicMode.Runner);
                 break;
             case PlayerState.Idle:
                 MaterilaAnimation.Instance?.AnimationStop();
                 RunnerGame?.Close();
                 IdleGame?.Open();
+                SoundEffects.SetMusicMode(MusicMode.Town);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(state), state, "Unknown player state.");
@@ -186,7 +189,12 @@ public sealed class Player : Singleton<Player>
             return;
         }
         var entry = GetRunnerEnterIdValue();
-        if (entry == SaveKeyNames.RunnerEnterIdNone)
+        if (!HasChild(_runnerExitTransform, entry == SaveKeyNames.RunnerEnterIdNone ? 0 : entry))
+        {
+            // A return state that points at no runner of this town: start in the town, deliver nothing.
+            MoveToChild(_townStartTransforms, GetPlayerTownId());
+        }
+        else if (entry == SaveKeyNames.RunnerEnterIdNone)
         {
             MoveToChild(_runnerExitTransform, 0);
         }
@@ -205,6 +213,8 @@ public sealed class Player : Singleton<Player>
         // Cleared at once, so a second start of the town cannot deliver the same haul again.
         SetRunnerEnterIdValue(SaveKeyNames.RunnerEnterIdNone);
     }
+
+    private static bool HasChild(Transform? points, int index) => points != null && index >= 0 && index < points.ChildCount;
 
     private void MoveToChild(Transform? points, int index)
     {

@@ -62,5 +62,6 @@ public sealed class PlayerTriggerHandle : Component
             runner.CurrentRunnerStartPivot = course.LevelStartTransform;
         }
         isFade = false;
+        gate.RaisePassed();
     }
 }

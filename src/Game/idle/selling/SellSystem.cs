@@ -1,4 +1,5 @@
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Haptic;
 using Stacktown.Engine;
 using Stacktown.Engine.Cameras;
@@ -75,6 +76,7 @@ public sealed class SellSystem : Component
         }
         HapticManager.Haptic(HapticType.LightImpact);
         _playerStack.SellCollectable(kind, destinationTransform, destinationTransform);
+        SoundEffects.Play(Sfx.Drop);
     }
 
     /// <summary>Makes one item of the point's kind and sends it into the machine's input pile.</summary>
@@ -115,7 +117,7 @@ public sealed class SellSystem : Component
 
     protected override void Update()
     {
-        if (!isActive || !isPlayerInside || IsPlayerMoving())
+        if (!isActive || !isPlayerInside || StandStill.IsPlayerMoving())
         {
             return;
         }
@@ -130,7 +132,7 @@ public sealed class SellSystem : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isActive || !IsPlayerBody(other) || !other.GameObject.TryGetComponent<PlayerTriggerHandle>(out var handle))
+        if (!StandStill.IsPlayerAt(isActive, other) || !other.GameObject.TryGetComponent<PlayerTriggerHandle>(out var handle))
         {
             return;
         }
@@ -142,7 +144,7 @@ public sealed class SellSystem : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isActive || !isPlayerInside || !IsPlayerBody(other))
+        if (!isActive || !isPlayerInside || !StandStill.IsPlayerBody(other))
         {
             return;
         }
@@ -168,9 +170,4 @@ public sealed class SellSystem : Component
         ReleaseCamera();
         BuyAndSellUiSystem.Instance?.ClosedUI();
     }
-
-    private static bool IsPlayerBody(Collider other) =>
-        Player.Instance is { } player && TriggerRecognition.IsPlayerBody(other, player.InstanceID);
-
-    private static bool IsPlayerMoving() => Player.Instance?.IdleGame?.Movement?.CanPlayerMove ?? false;
 }

@@ -12,6 +12,15 @@ public sealed class RunnerLevelEnterExitGate : Component
 
     public RunnerLevelGenerator? LevelGenerator => runnerLevelGenerator;
 
+    /// <summary>
+    /// Raised at the dark moment of the gate's fade, once the runner switcher points at this gate's course; scene
+    /// bindings take the player into the course from here.
+    /// </summary>
+    public event Action<RunnerLevelEnterExitGate>? Passed;
+
+    /// <summary>The player has been taken through the gate.</summary>
+    public void RaisePassed() => Passed?.Invoke(this);
+
     /// <summary>A hook for scene bindings; entering changes nothing here.</summary>
     public void EnterGate()
     {

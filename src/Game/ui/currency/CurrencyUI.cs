@@ -126,26 +126,8 @@ public sealed class CurrencyUI : Component
 
     private Label? FindMoneyText()
     {
-        var holder = FindDescendant(Transform, MONEY_TEXT_NAME);
+        var holder = Transform.FindDescendant(MONEY_TEXT_NAME);
         return holder?.GameObject.GetComponentInChildren<Label>(includeInactive: true);
-    }
-
-    private static Transform? FindDescendant(Transform parent, string name)
-    {
-        var direct = parent.Find(name);
-        if (direct != null)
-        {
-            return direct;
-        }
-        foreach (var child in parent)
-        {
-            var found = FindDescendant(child, name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-        return null;
     }
 
     private IEnumerator PlainGain(int old, int amount)

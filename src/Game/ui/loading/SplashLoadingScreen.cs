@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Qor.Tollan;
 using Stacktown.Engine;
 using Stacktown.Engine.Animation;
@@ -23,6 +24,10 @@ public sealed class SplashLoadingScreen : Component
 
     [Designer]
     public Label? loadingText;
+
+    /// <summary>Shows the version and build number, when set.</summary>
+    [Designer]
+    public Label? buildInfoText;
 
     /// <summary>Seconds of each sweep of the icon.</summary>
     [Designer]
@@ -51,6 +56,10 @@ public sealed class SplashLoadingScreen : Component
         if (productNameText != null)
         {
             productNameText.Text = configs.productName.ToUpperInvariant();
+        }
+        if (buildInfoText != null)
+        {
+            buildInfoText.Text = string.Create(CultureInfo.InvariantCulture, $"v{configs.version}  build {configs.buildNo}");
         }
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Data;
 using Qor.Tollan.SceneManagement;
+using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Routines;
 using Stacktown.Engine.Ui;
@@ -24,7 +25,11 @@ public sealed class InGameUI : Component
 
     /// <summary>On the town (idle) scene.</summary>
     [Designer]
-    public bool _ıdleScene;
+    public bool _idleScene;
+
+    /// <summary>Continue and retry reload the level behind the loading screen (a large scene takes a moment to build).</summary>
+    [Designer]
+    public bool reloadBehindLoadingScreen;
 
     private Transform? InGameUIPanel;
     private Label? levelText;
@@ -99,7 +104,7 @@ public sealed class InGameUI : Component
         isStarted = true;
         OnLevelStart?.Invoke();
         TapToStartArea?.SetActive(false);
-        if (_ıdleScene)
+        if (_idleScene)
         {
             TownsControlManager.Instance?.LevelStartSettings();
         }
@@ -145,8 +150,8 @@ public sealed class InGameUI : Component
         {
             if (tapToStart.ChildCount > 3)
             {
-                tapToStart.GetChild(2).GameObject.SetActive(_ıdleScene);
-                tapToStart.GetChild(3).GameObject.SetActive(!_ıdleScene);
+                tapToStart.GetChild(2).GameObject.SetActive(_idleScene);
+                tapToStart.GetChild(3).GameObject.SetActive(!_idleScene);
             }
             tapToStart.GameObject.SetActive(true);
         }
@@ -165,28 +170,10 @@ public sealed class InGameUI : Component
             return;
         }
         isTyringLoadScene = true;
-        GameManager.Instance?.LoadCurrentLevelScene(false);
+        GameManager.Instance?.LoadCurrentLevelScene(reloadBehindLoadingScreen);
     }
 
-    private Transform? Find(string name) => FindDescendant(InGameUIPanel ?? Transform, name);
-
-    private static Transform? FindDescendant(Transform parent, string name)
-    {
-        var direct = parent.Find(name);
-        if (direct != null)
-        {
-            return direct;
-        }
-        foreach (var child in parent)
-        {
-            var found = FindDescendant(child, name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    private Transform? Find(string name) => (InGameUIPanel ?? Transform).FindDescendant(name);
 
     private static EventTrigger Trigger(GameObject obj) => obj.GetComponent<EventTrigger>() ?? obj.AddComponent<EventTrigger>();
 }
