@@ -53,7 +53,7 @@ var median = frames[frames.Count / 2] * 1000.0;
 var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
 var mode = tab >= 0 ? $"store{tab}" : placement > 0 ? $"leaderboard{placement}" : "town";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"meta mode={mode} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} drawn={host.DrawnInstances} vertices={host.DrawnVertices}"));
+    $"meta mode={mode} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} drawn={host.DrawnInstances} vertices={host.DrawnVertices} texture_draws={host.TextureCameraDraws}"));
 return 0;
 
 /// <summary>Opens the store or ends the level after the warm-up frames, then ends the run after the measured seconds.</summary>

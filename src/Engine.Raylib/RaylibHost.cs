@@ -54,6 +54,9 @@ public sealed class RaylibHost : IDisposable
 
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Times a camera has drawn into its target texture since the window opened.</summary>
+    public int TextureCameraDraws { get; private set; }
+
     public TextRenderer? Text => _text;
 
     public void AddOverlay(IOverlayRenderer overlay)
@@ -243,7 +246,13 @@ public sealed class RaylibHost : IDisposable
             {
                 continue;
             }
+            var fresh = !RenderTargets.IsReady(target);
             var native = RenderTargets.Prepare(target);
+            if (!camera.TakeRenderRequest() && !fresh)
+            {
+                continue;
+            }
+            TextureCameraDraws++;
             RL.BeginTextureMode(native);
             RL.ClearBackground(camera.BackgroundColor.ToRaylib());
             _renderer!.Draw(camera);

@@ -23,6 +23,9 @@ internal static class RenderTargets
         return native;
     }
 
+    /// <summary>Whether the texture has a render target of its current size.</summary>
+    public static bool IsReady(RenderTexture texture) => texture.BackendData is Target held && held.Version == texture.Version;
+
     /// <summary>The texture id to draw, or 0 while nothing has been drawn into it yet.</summary>
     public static uint TextureId(RenderTexture texture) => texture.BackendData is Target t ? t.Native.Texture.Id : 0u;
 

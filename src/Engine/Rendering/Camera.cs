@@ -32,6 +32,26 @@ public sealed class Camera : Component
     [Designer]
     public Color BackgroundColor = Color.Clear;
 
+    /// <summary>
+    /// With a target texture: draw only when asked (<see cref="RequestRender"/>) or when the texture is new, so a
+    /// still picture costs nothing while it stays the same.
+    /// </summary>
+    [Designer]
+    public bool RenderOnDemand;
+
+    private bool _renderRequested = true;
+
+    /// <summary>Asks an on-demand camera to draw its texture again at the next frame.</summary>
+    public void RequestRender() => _renderRequested = true;
+
+    /// <summary>True when the window should draw this camera's texture this frame; clears the request.</summary>
+    public bool TakeRenderRequest()
+    {
+        var due = !RenderOnDemand || _renderRequested;
+        _renderRequested = false;
+        return due;
+    }
+
     static Camera()
     {
         Runtime.Resetting += Active.Clear;

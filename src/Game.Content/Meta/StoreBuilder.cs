@@ -173,6 +173,7 @@ public static class StoreBuilder
             c.FarClipPlane = 12f;
             c.TargetTexture = texture;
             c.BackgroundColor = PreviewBack;
+            c.RenderOnDemand = true;
         });
         var panels = new GameObject("Panels", rig.Transform);
         var stage = new GameObject("Stage", rig.Transform);

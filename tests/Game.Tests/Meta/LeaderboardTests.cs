@@ -138,7 +138,7 @@ public sealed class LeaderboardTests : IDisposable
         var placement = SavedPlacement;
         PlayerPrefs.Save();
         _host.Dispose();
-        ((IDisposable)PlayerPrefs.Store).Dispose();
+        PlayerPrefs.Store.Dispose();
 
         PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder);
         _host = new HeadlessHost(0.02f);

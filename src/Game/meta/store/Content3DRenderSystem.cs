@@ -1,4 +1,5 @@
 using Stacktown.Engine;
+using Stacktown.Engine.Rendering;
 
 namespace Qor.Tollan.Store;
 
@@ -25,7 +26,57 @@ public sealed class Content3DRenderSystem : Singleton<Content3DRenderSystem>
         return index >= 0 && index < holder.ChildCount ? holder.GetChild(index).GameObject : null;
     }
 
-    public void Init() => Rig?.SetActive(true);
+    private Camera? previewCamera;
+    private int shownSignature = -1;
+
+    public void Init()
+    {
+        Rig?.SetActive(true);
+        shownSignature = -1;
+    }
 
     public void Hide() => Rig?.SetActive(false);
+
+    /// <summary>The models stand still, so the preview is drawn again only when the shown panel or model changes.</summary>
+    protected override void LateUpdate()
+    {
+        var rig = Rig;
+        if (rig == null || !rig.ActiveSelf)
+        {
+            return;
+        }
+        previewCamera ??= rig.GetComponentInChildren<Camera>();
+        var signature = Signature(rig);
+        if (signature != shownSignature)
+        {
+            shownSignature = signature;
+            previewCamera?.RequestRender();
+        }
+    }
+
+    private static int Signature(GameObject rig)
+    {
+        if (rig.Transform.ChildCount <= PANEL_HOLDER_INDEX)
+        {
+            return 0;
+        }
+        var holder = rig.Transform.GetChild(PANEL_HOLDER_INDEX);
+        var hash = 17;
+        for (var p = 0; p < holder.ChildCount; p++)
+        {
+            var panel = holder.GetChild(p);
+            if (!panel.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+            for (var m = 0; m < panel.ChildCount; m++)
+            {
+                if (panel.GetChild(m).GameObject.ActiveSelf)
+                {
+                    hash = (hash * 31) + (p * 16) + m + 1;
+                }
+            }
+        }
+        return hash;
+    }
 }
