@@ -89,7 +89,8 @@ public static class StoreBuilder
         var digit = index + 1;
         var tab = Rect($"Cluster ({digit})", tabs, new Vector2(0f, 0.5f), new Vector2(200f, 64f), new Vector2(6f + (index * 214f), 0f));
         Panel(tab, Color.White, 24f, raycast: true);
-        tab.GameObject.AddComponent<Button>();
+        // The tab's own colours tell shown, owned and locked apart; the button adds no grey of its own.
+        tab.GameObject.AddComponent<Button>(b => b.DisabledColor = Color.White);
         Icon(UnlockableCluster.ICON, tab.Transform, SkinIcons.For(design.Kind, 1, design.Items[0]), new Vector2(0f, 0.5f), 50f, new Vector2(32f, 0f));
         Text(Rect("Label", tab.Transform).Stretch(60f, 4f, 44f, 4f), design.Title, 26f).FitSize(26f);
         var locked = Icon("Locked", tab.Transform, UiIcons.Lock, new Vector2(1f, 0.5f), 40f, new Vector2(-22f, 0f));

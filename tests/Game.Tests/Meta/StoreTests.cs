@@ -158,6 +158,16 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public void An_advert_result_or_purpose_outside_its_values_is_refused()
+    {
+        using var world = new StoreWorld();
+        var result = Assert.Throws<ArgumentOutOfRangeException>(() => RewardedAdFaker.ShowRewarded((RewardedAdResult)3, RewardedAdPurpose.GetMoney));
+        Assert.Equal("result", result.ParamName);
+        Assert.Throws<ArgumentOutOfRangeException>(() => RewardedAdFaker.ShowRewarded(RewardedAdResult.Finished, (RewardedAdPurpose)6));
+        Assert.Equal(0, GameEconomy.PlayerMoney);
+    }
+
+    [Fact]
     public void Rewarded_money_that_arrives_while_the_counter_counts_is_granted_once_it_stops()
     {
         using var world = new StoreWorld(money: 500);

@@ -64,9 +64,12 @@ public sealed class SkinSlot : Component
         Tint(secondaryRenderers, secondaryColors, item);
     }
 
-    protected override void Awake() => Unlockable.SelectionChanged += OnSelected;
-
-    protected override void Start() => Wear(fixedItem > 0 ? fixedItem : ReadSelected());
+    /// <summary>Dressed at creation, so a figure (or a preview drawn once) never shows a frame in the wrong skin.</summary>
+    protected override void Awake()
+    {
+        Unlockable.SelectionChanged += OnSelected;
+        Wear(fixedItem > 0 ? fixedItem : ReadSelected());
+    }
 
     protected override void OnDestroy() => Unlockable.SelectionChanged -= OnSelected;
 
