@@ -50,6 +50,7 @@ public static class LeaderboardBuilder
         var outline = Rect("Outline", row.Transform).Stretch(-6f, -6f, -6f, -6f).GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = SkinIcons.Stroke;
+            i.Type = ImageType.Sliced;
             i.Color = Color.White;
             i.RaycastTarget = false;
         });

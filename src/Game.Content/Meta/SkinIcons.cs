@@ -10,7 +10,10 @@ public static class SkinIcons
     private static readonly Dictionary<string, Sprite> Cache = [];
     private static readonly Color Ink = Color.FromHex("#1E2233");
 
-    public static Sprite Stroke => Get("SkinStroke", p => p.RoundedRectOutline(new(4f), new(124f), 22f, 7f, Color.White));
+    /// <summary>A rounded frame, nine-sliced so it keeps its line on any size of box.</summary>
+    public static Sprite Stroke => Cache.TryGetValue("SkinStroke", out var s)
+        ? s
+        : Cache["SkinStroke"] = new SpritePainter(64, 64).RoundedRectOutline(new(3f), new(61f), 18f, 6f, Color.White).ToSprite("SkinStroke", new Vector4(24f));
 
     public static Sprite Tick => Get("SkinTick", p =>
     {

@@ -134,6 +134,7 @@ public static class StoreBuilder
         var stroke = Rect(Unlockable.SELECTED_STROKE, item.Transform).Stretch(-6f, -6f, -6f, -6f).GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = SkinIcons.Stroke;
+            i.Type = ImageType.Sliced;
             i.Color = P.Green;
             i.RaycastTarget = false;
         });
@@ -141,6 +142,7 @@ public static class StoreBuilder
         var highlight = Rect(Unlockable.HIGHLIGHT, item.Transform).Stretch(-10f, -10f, -10f, -10f).GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = SkinIcons.Stroke;
+            i.Type = ImageType.Sliced;
             i.Color = P.Gold;
             i.RaycastTarget = false;
         });
