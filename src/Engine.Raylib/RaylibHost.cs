@@ -24,6 +24,8 @@ public sealed class RaylibHost : IDisposable
     private bool _overlaysDirty;
     private RaylibSoundOutput? _sound;
     private WindowSettings? _window;
+    private string? _captureFolder;
+    private FrameCapture? _capture;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -59,6 +61,9 @@ public sealed class RaylibHost : IDisposable
 
     public TextRenderer? Text => _text;
 
+    /// <summary>The interface overlay, once the window is open.</summary>
+    public Stacktown.Engine.Raylib.Ui.UiOverlay? Ui { get; internal set; }
+
     public void AddOverlay(IOverlayRenderer overlay)
     {
         _overlays.Add(overlay);
@@ -66,6 +71,15 @@ public sealed class RaylibHost : IDisposable
     }
 
     public void RemoveOverlay(IOverlayRenderer overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Seconds of main-thread wall time the overlays (the interface) took in the last frame.</summary>
+    public double OverlaySeconds { get; private set; }
+
+    /// <summary>
+    /// Records the next frame's draws into <paramref name="folder"/> (see <see cref="FrameCapture"/>), for a bare raylib
+    /// program to replay.
+    /// </summary>
+    public void CaptureNextFrame(string folder) => _captureFolder = folder;
 
     /// <summary>Asks the loop to finish the current frame and quit.</summary>
     public void RequestQuit() => _quitRequested = true;
@@ -145,7 +159,7 @@ public sealed class RaylibHost : IDisposable
         _text = new TextRenderer();
         _overlayContext = new OverlayContext(_text);
         RaylibInputSource.Install(this);
-        Ui.UiOverlay.Install(this);
+        Stacktown.Engine.Raylib.Ui.UiOverlay.Install(this);
     }
 
     private void Loop()
@@ -207,15 +221,22 @@ public sealed class RaylibHost : IDisposable
 
     private void DrawFrame(double now, string? screenshotPath)
     {
+        if (_captureFolder != null)
+        {
+            _capture = new FrameCapture(_captureFolder);
+            _captureFolder = null;
+        }
         RL.BeginDrawing();
         DrawTextureCameras();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var camera = Camera.Main;
-        DrawSky(camera, width, height);
+        DrawSky(camera, width, height, _capture);
         if (camera != null && EngineObject.IsAlive(camera))
         {
-            _renderer!.Draw(camera);
+            _renderer!.Capture = _capture;
+            _renderer.Draw(camera);
+            _renderer.Capture = null;
             DrawnInstances = _renderer.DrawnInstances;
             CulledInstances = _renderer.CulledInstances;
             DrawCalls = _renderer.DrawCalls;
@@ -223,7 +244,19 @@ public sealed class RaylibHost : IDisposable
             ParticleDrawer.Draw(camera);
         }
 
+        var overlayStart = Stopwatch.GetTimestamp();
+        if (Ui != null)
+        {
+            Ui.Capture = _capture;
+        }
         DrawOverlays(width, height);
+        OverlaySeconds = Stopwatch.GetElapsedTime(overlayStart).TotalSeconds;
+        if (_capture != null)
+        {
+            Ui!.Capture = null;
+            _capture.Dispose();
+            _capture = null;
+        }
         _notices.Update(now);
         _notices.Draw(_text!, width, now);
         if (screenshotPath != null)
@@ -264,19 +297,32 @@ public sealed class RaylibHost : IDisposable
     /// Clears to the horizon colour and shades from the top colour down to the horizon line, only over the part of the
     /// screen above the horizon: a camera looking down at the town sees no sky and pays nothing for it.
     /// </summary>
-    private static void DrawSky(Camera? camera, int width, int height)
+    private static void DrawSky(Camera? camera, int width, int height, FrameCapture? capture)
     {
         var sky = Sky.Current;
         var top = (sky?.TopColor ?? Sky.DefaultTop).ToRaylib();
         var horizon = (sky?.HorizonColor ?? Sky.DefaultHorizon).ToRaylib();
         RL.ClearBackground(horizon);
         var horizonY = (float)height;
+        try
+        {
+            DrawGradient(camera, width, height, top, horizon, ref horizonY);
+        }
+        finally
+        {
+            capture?.Sky(top, horizon, horizonY <= 0f ? 0 : (int)MathF.Ceiling(MathF.Min(horizonY, height)));
+        }
+    }
+
+    private static void DrawGradient(Camera? camera, int width, int height, Raylib_cs.Color top, Raylib_cs.Color horizon, ref float horizonY)
+    {
         if (camera != null && EngineObject.IsAlive(camera))
         {
             var forward = camera.Transform.Forward;
             var flat = new System.Numerics.Vector3(forward.X, 0f, forward.Z);
             if (flat.LengthSquared() < 1e-6f)
             {
+                horizonY = 0f;
                 return;
             }
             var far = camera.Transform.Position + (System.Numerics.Vector3.Normalize(flat) * camera.FarClipPlane * 0.9f);

@@ -4,9 +4,9 @@ using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan;
 using Qor.Tollan.Data;
 using Stacktown.Engine;
-using Stacktown.Engine.Routines;
 using Stacktown.Engine.Animation;
 using Stacktown.Engine.Navigation;
+using Stacktown.Engine.Routines;
 using Stacktown.Engine.Storage;
 using Stacktown.Engine.Ui;
 

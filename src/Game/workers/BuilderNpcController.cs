@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
-using Qor.Tollan.Utilities;
 using Qor.Tollan;
+using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Routines;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan;
 using Qor.Tollan.Data;
 using Qor.Tollan.Utilities;
-using Qor.Tollan;
 using Stacktown.Engine;
 
 namespace _IdleTemplate.Scripts.Npc;

@@ -1,9 +1,9 @@
+using System.Numerics;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
 using Stacktown.Engine;
 using Stacktown.Engine.Tweening;
 using Stacktown.Engine.Ui;
-using System.Numerics;
 
 namespace _IdleTemplate.Scripts.Npc;
 
