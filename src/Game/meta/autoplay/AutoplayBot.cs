@@ -44,6 +44,13 @@ public sealed class AutoplayBot
     private const float PanelWait = 3f;
 
     private const float RunScanInterval = 1f;
+
+    /// <summary>An upgrade, hire or area still not done after this long is left for <see cref="ExtraRest"/>.</summary>
+    private const float ExtraPatience = 45f;
+    private const float ExtraRest = 180f;
+
+    /// <summary>Game seconds between looks into the store.</summary>
+    private const float StoreVisitInterval = 300f;
     private const float LookAhead = 16f;
     private const float LaneReach = 3.5f;
     private const float LaneStep = 0.5f;
@@ -62,6 +69,11 @@ public sealed class AutoplayBot
     private readonly HashSet<int> _townsVisited = [];
     private int _otherProgress;
     private bool _inRun;
+    private readonly Dictionary<Component, float> _skipUntil = [];
+    private Component? _extra;
+    private float _extraSince;
+    private float _nextStoreVisit = StoreVisitInterval;
+    private bool _boughtInStore;
     private float _nextRunScan;
     private float _nextLaneLook;
     private readonly HashSet<NpcUnlockSystem> _hired = [];
@@ -144,6 +156,10 @@ public sealed class AutoplayBot
     public int Runs { get; private set; }
 
     public int Hires { get; private set; }
+
+    public int StoreVisits { get; private set; }
+
+    public int Skins { get; private set; }
 
     /// <summary>Milestones reached, in order, with the game time of each.</summary>
     public IEnumerable<(string Name, float At)> Milestones
@@ -242,6 +258,10 @@ public sealed class AutoplayBot
             _hasPath = false;
             Input.HoldKey(Key.None);
         }
+        if (Shop(player))
+        {
+            return true;
+        }
         if (_now >= _nextPlan)
         {
             _nextPlan = _now + PlanInterval;
@@ -258,7 +278,7 @@ public sealed class AutoplayBot
             _player = player;
             _nextBake = 0f;
             _hasPath = false;
-            _lastProgressAt = _now;
+            MarkProgress();
         }
         _town.Scan();
         _nextScan = _now + RescanInterval;
@@ -316,6 +336,7 @@ public sealed class AutoplayBot
         {
             return;
         }
+        _extra = null;
         var site = CurrentSite();
         if (site == null)
         {
@@ -384,10 +405,10 @@ public sealed class AutoplayBot
             return false;
         }
         var allBuilt = CurrentSite() == null;
-        if (TownView.FirstActive(_town.UpgradeZones) is { } zone && TownView.FirstActive(_town.UpgradePanels) is { } panel
+        if (TownView.FirstActive(_town.UpgradeZones) is { } zone && !Skipped(zone) && TownView.FirstActive(_town.UpgradePanels) is { } panel
             && CheapestUpgrade(panel, out var button, out var price) && (money >= price * SpareFactor || (allBuilt && money >= price)))
         {
-            Go("buy an upgrade", zone);
+            GoExtra("buy an upgrade", zone);
             _tap = panel.IsOpen ? button : null;
             // The panel prices its buttons as it opens: one greyed out then wants a fresh visit.
             _waitsForPanel = !panel.IsOpen || button is not { } b || !b.IsInteractable();
@@ -396,14 +417,14 @@ public sealed class AutoplayBot
         var hirePanel = TownView.FirstActive(_town.HirePanels) ?? (_town.HirePanels.Count > 0 ? _town.HirePanels[0] : null);
         foreach (var hire in _town.HireZones)
         {
-            if (!IsOpenToHire(hire))
+            if (!IsOpenToHire(hire) || Skipped(hire))
             {
                 continue;
             }
             var cost = hire.GetUnlockMoneyNpc();
             if (money >= cost * SpareFactor || (allBuilt && money >= cost) || (money >= cost && _goal == "hire a worker" && InZone(player)))
             {
-                Go("hire a worker", hire);
+                GoExtra("hire a worker", hire);
                 var open = hirePanel != null && hirePanel.IsOpenFor(hire);
                 _tap = open ? hirePanel!._clickButton : null;
                 _waitsForPanel = !open || _tap is not { } b || !b.IsInteractable();
@@ -412,15 +433,37 @@ public sealed class AutoplayBot
         }
         foreach (var area in _town.Areas)
         {
-            if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true }
+            if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true } && !Skipped(area)
                 && (money >= area.triggerSettings.totalAmount * SpareFactor || (allBuilt && money > 0) || (money > 0 && _goal == "buy an area" && InZone(player))))
             {
-                Go("buy an area", area);
+                GoExtra("buy an area", area);
                 return true;
             }
         }
         return false;
     }
+
+    /// <summary>
+    /// Goes for something bought with money to spare; one that has not come off in a while is left alone for a
+    /// few minutes (the sites come first, and the bot must not stand before a panel that will not open).
+    /// </summary>
+    private void GoExtra(string goal, Component station)
+    {
+        if (station != _extra)
+        {
+            _extra = station;
+            _extraSince = _now;
+        }
+        else if (_now - _extraSince > ExtraPatience)
+        {
+            Log.Info($"Autoplay leaves \"{goal}\" for now: it did not come off in {ExtraPatience:F0} s.");
+            _skipUntil[station] = _now + ExtraRest;
+            _extra = null;
+        }
+        Go(goal, station);
+    }
+
+    private bool Skipped(Component station) => _skipUntil.TryGetValue(station, out var until) && _now < until;
 
     /// <summary>The cheaper of the upgrades still to buy, as the panel prices them.</summary>
     private static bool CheapestUpgrade(UpgradeUiSystem panel, out Button? button, out int price)
@@ -699,6 +742,48 @@ public sealed class AutoplayBot
         return null;
     }
 
+    // ----- the store -----
+
+    /// <summary>
+    /// Now and then, with a site standing, a look into the store: a random item bought when the money is well
+    /// beyond its price, then back to the town.
+    /// </summary>
+    private bool Shop(Player player)
+    {
+        var store = UIManager.Instance?.StoreSystem;
+        if (store != null && store.GameObject.ActiveInHierarchy)
+        {
+            _goal = "look round the store";
+            Input.Steer(Vector2.Zero, default);
+            if (store.IsRouletteRunning || store.IsTouchBlocked || _now < _nextTap)
+            {
+                return true;
+            }
+            if (!_boughtInStore && GameEconomy.PlayerMoney >= store.unlockPrice * SpareFactor && TapOn(store.randomPurchaseUnlockButton))
+            {
+                _boughtInStore = true;
+                Skins++;
+                Reached("first store item");
+                return true;
+            }
+            TapOn(store.backButton);
+            return true;
+        }
+        if (_now < _nextStoreVisit || _town.SitesComplete == 0 || _town.Shop == null || Input.IsSteering
+            || (player.GetComponent<PlayerMovement>()?.CanPlayerMove ?? false))
+        {
+            return false;
+        }
+        if (TapOn(_town.Shop.Transform))
+        {
+            _nextStoreVisit = _now + StoreVisitInterval;
+            _boughtInStore = false;
+            StoreVisits++;
+            return true;
+        }
+        return false;
+    }
+
     // ----- the runner -----
 
     /// <summary>
@@ -711,7 +796,7 @@ public sealed class AutoplayBot
         {
             _inRun = true;
             Runs++;
-            _lastProgressAt = _now;
+            MarkProgress();
             Reached("first run");
             _nextRunScan = 0f;
             Input.Steer(Vector2.Zero, default);
@@ -1154,7 +1239,7 @@ public sealed class AutoplayBot
             if (!_siteProgress.TryGetValue(site.Controller, out var best) || progress > best)
             {
                 _siteProgress[site.Controller] = progress;
-                _lastProgressAt = _now;
+                MarkProgress();
             }
         }
         var other = 0;
@@ -1194,7 +1279,7 @@ public sealed class AutoplayBot
         if (other > _otherProgress)
         {
             _otherProgress = other;
-            _lastProgressAt = _now;
+            MarkProgress();
         }
         if (_player != null)
         {
@@ -1212,7 +1297,7 @@ public sealed class AutoplayBot
             if (hired && _hired.Add(hire))
             {
                 Hires++;
-                _lastProgressAt = _now;
+                MarkProgress();
                 Reached("first hire");
             }
             else if (!hired)
@@ -1234,6 +1319,12 @@ public sealed class AutoplayBot
         {
             Reached("factory bought");
         }
+    }
+
+    private void MarkProgress()
+    {
+        _lastProgressAt = _now;
+        _extraSince = _now;
     }
 
     private void Reached(string milestone)

@@ -114,7 +114,7 @@ public static class HeadlessAutoplay
         s.AppendLine("Autoplay summary");
         s.AppendLine(c, $"  game time {r.GameSeconds:F0} s in {r.RealSeconds:F1} s real: {r.SpeedUp:F0}x");
         var outcome = r.Stuck ? "stuck" : r.Finished ? "reached the end" : "ran its time";
-        s.AppendLine(c, $"  outcome: {outcome}; sites {bot.SitesComplete}/{bot.SitesTotal}, bridges {bot.Bridges}, upgrades {bot.Upgrades}, runs {bot.Runs}, hires {bot.Hires}, exceptions caught {r.Exceptions}");
+        s.AppendLine(c, $"  outcome: {outcome}; sites {bot.SitesComplete}/{bot.SitesTotal}, bridges {bot.Bridges}, upgrades {bot.Upgrades}, runs {bot.Runs}, hires {bot.Hires}, store visits {bot.StoreVisits} ({bot.Skins} bought), exceptions caught {r.Exceptions}");
         s.Append("  milestones:");
         if (r.Milestones.Count == 0)
         {

@@ -100,6 +100,8 @@ public sealed class TownView
 
     public TownGuide? Guide { get; private set; }
 
+    public ShopButton? Shop { get; private set; }
+
     /// <summary>Looks over the course being run: its islands are made as the run starts.</summary>
     public void ScanCourse()
     {
@@ -140,6 +142,7 @@ public sealed class TownView
         Find(HireZones);
         Find(HirePanels);
         Find(CourseGates);
+        Shop = FirstOf<ShopButton>();
     }
 
     /// <summary>Everything of a kind in the loaded scenes, shown or not yet: areas open as the game goes on.</summary>
@@ -153,6 +156,13 @@ public sealed class TownView
                 root.GetComponentsInChildren(results, includeInactive: true);
             }
         }
+    }
+
+    private static T? FirstOf<T>() where T : class
+    {
+        var found = new List<T>();
+        Find(found);
+        return found.Count > 0 ? found[0] : null;
     }
 
     /// <summary>The first of <paramref name="items"/> that is shown now.</summary>
