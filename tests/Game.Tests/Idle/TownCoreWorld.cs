@@ -97,9 +97,8 @@ internal sealed class TownCoreWorld : IDisposable
 
     private PlayerWorld Build()
     {
-        var world = new PlayerWorld();
-        // PlayerWorld starts with a fresh store; this world keeps one across restarts.
-        PlayerPrefs.Store = _store;
+        // This world keeps one store across restarts.
+        var world = new PlayerWorld(store: _store);
         RandomSource.InitState(11);
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>();

@@ -18,17 +18,17 @@ namespace Stacktown.Game.Tests.Progression;
 /// <summary>The first town's three areas with the real player standing on the garden's zone.</summary>
 public sealed class AreaTests : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
     private readonly MemoryKeyValueStore _store = new();
+    private readonly StoreSwap _storeSwap;
     private HeadlessHost _host = null!;
     private IReadOnlyList<AreaRig> _areas = null!;
 
-    public AreaTests() => PlayerPrefs.Store = _store;
+    public AreaTests() => _storeSwap = new StoreSwap(_store);
 
     public void Dispose()
     {
         _host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     private AreaRig Garden => _areas[0];

@@ -21,7 +21,7 @@ namespace Stacktown.Game.Tests.Progression;
 /// </summary>
 internal sealed class BridgeWorld : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap;
     private readonly Action<BridgeRig>? _tune;
     private HeadlessHost _host = null!;
 
@@ -29,8 +29,8 @@ internal sealed class BridgeWorld : IDisposable
     {
         Store = store;
         _tune = tune;
-        PlayerPrefs.Store = Store;
-        Analytics = new Stacktown.TestSupport.AnalyticsRecorder();
+        _storeSwap = new StoreSwap(Store);
+        Analytics = new AnalyticsRecorder();
         Build();
     }
 
@@ -45,7 +45,7 @@ internal sealed class BridgeWorld : IDisposable
 
     public MemoryKeyValueStore Store { get; }
 
-    public Stacktown.TestSupport.AnalyticsRecorder Analytics { get; }
+    public AnalyticsRecorder Analytics { get; }
 
     public HeadlessHost Host => _host;
 
@@ -85,7 +85,7 @@ internal sealed class BridgeWorld : IDisposable
     {
         _host.Dispose();
         Analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     private void Build()

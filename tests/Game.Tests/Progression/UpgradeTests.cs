@@ -21,14 +21,14 @@ namespace Stacktown.Game.Tests.Progression;
 /// <summary>The upgrade zone and panel of the first town, a selling point's price sign and the trade panel, with the real player on the zone.</summary>
 internal sealed class UpgradeWorld : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap;
 
     public UpgradeWorld(int balance, int capacityCount = 0)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(SaveKeyNames.PlayerMoney, balance);
         store.SetInt(SaveKeyNames.PlayerCapacityMoneyValue, capacityCount);
-        PlayerPrefs.Store = store;
+        _storeSwap = new StoreSwap(store);
         Analytics = new AnalyticsRecorder();
         Host = new HeadlessHost(1f / 60f);
         ScriptedInput.Install();
@@ -89,7 +89,7 @@ internal sealed class UpgradeWorld : IDisposable
     {
         Host.Dispose();
         Analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 }
 

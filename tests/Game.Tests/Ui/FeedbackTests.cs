@@ -81,14 +81,13 @@ public sealed class FeedbackTests : IDisposable
 public sealed class TapFeedbackTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap = new();
     private readonly AnalyticsRecorder _analytics = new();
     private readonly ScriptedInput _pointer;
     private readonly GameCanvas _ui;
 
     public TapFeedbackTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         _ui = GameCanvasBuilder.Build();
         _pointer = ScriptedInput.Install();
         _host.Step();
@@ -98,7 +97,7 @@ public sealed class TapFeedbackTests : IDisposable
     {
         _host.Dispose();
         _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     // A tap between frames is a press on one frame and a release on the next.

@@ -26,7 +26,7 @@ internal sealed class WorkerWorld : IDisposable
 {
     public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
 
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap;
     private readonly Func<SitePlan> _plan;
     private HeadlessHost _host = null!;
 
@@ -34,7 +34,7 @@ internal sealed class WorkerWorld : IDisposable
     {
         _plan = plan;
         Store = store;
-        PlayerPrefs.Store = Store;
+        _storeSwap = new StoreSwap(Store);
         Build();
     }
 
@@ -96,7 +96,7 @@ internal sealed class WorkerWorld : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     private void Build()
