@@ -2,7 +2,6 @@ using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Scenes;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
 using Stacktown.Game.Content.Tuning;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Qor.Tollan.Analytics;
-using Stacktown.Engine.Diagnostics;
 
 namespace Stacktown.Game.Tests.Framework;
 

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Qor.Tollan.Data;
-using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Storage;
 
 namespace Stacktown.Game.Tests.Framework;

@@ -4,7 +4,6 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Physics;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Town;
 
 namespace Stacktown.Game.Tests.Idle;

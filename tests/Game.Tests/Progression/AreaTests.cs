@@ -12,6 +12,7 @@ using Stacktown.Game.Content.Characters;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
 using Stacktown.Game.Content.Tuning;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Progression;
 
@@ -41,11 +42,8 @@ public sealed class AreaTests : IDisposable
         _store.SetInt(SaveKeyNames.PlayerMoney, balance);
         _host = new HeadlessHost(1f / 60f);
         ScriptedInput.Install();
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 15f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(120f, 1f, 120f));
+        TestYard.MainCamera();
+        TestYard.Ground(120f, centreZ: 15f);
         GameCanvasBuilder.Build();
         _areas = UnlockableAreaBuilders.Add(null);
         TestPlayer.At(onZone ? GardenZone : GardenZone + new Vector3(6f, 0f, 0f));

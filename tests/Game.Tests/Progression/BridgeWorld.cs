@@ -11,6 +11,7 @@ using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Characters;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Progression;
 
@@ -92,14 +93,8 @@ internal sealed class BridgeWorld : IDisposable
     {
         _host = new HeadlessHost(1f / 60f);
         ScriptedInput.Install();
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = BridgeBuilder.PadCentre + new Vector3(0f, 16f, -14f);
-        cam.Transform.LookAt(BridgeBuilder.PadCentre);
-
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 40f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
+        TestYard.MainCamera(BridgeBuilder.PadCentre + new Vector3(0f, 16f, -14f), BridgeBuilder.PadCentre);
+        TestYard.Ground(80f, centreZ: 40f);
 
         new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(s =>
         {

@@ -32,11 +32,8 @@ internal sealed class UpgradeWorld : IDisposable
         Analytics = new AnalyticsRecorder();
         Host = new HeadlessHost(1f / 60f);
         ScriptedInput.Install();
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(60f, 1f, 60f));
+        TestYard.MainCamera();
+        TestYard.Ground(60f);
         new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(ResourceTemplates.Register);
         GameCanvasBuilder.Build();
         new GameObject("Keys").AddComponent<UpgradeSaveKeys>();

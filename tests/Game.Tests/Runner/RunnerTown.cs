@@ -3,7 +3,6 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Scenes;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Tests.Framework;
 

@@ -4,7 +4,6 @@ using Qor.Tollan.SceneManagement;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Tests.Framework;
 

@@ -6,7 +6,6 @@ using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Navigation;
 using Stacktown.Engine.Scenes;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Game.Tests.Workers;

@@ -14,6 +14,7 @@ using Stacktown.Game.Content.Characters;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
 using Stacktown.Game.Tests.Construction;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Workers;
 
@@ -104,11 +105,8 @@ internal sealed class WorkerWorld : IDisposable
         _host = new HeadlessHost(1f / 30f);
         ScriptedInput.Install();
         RandomSource.InitState(5);
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
+        TestYard.MainCamera();
+        TestYard.Ground(80f);
         new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(s =>
         {
             ResourceTemplates.Register(s);
