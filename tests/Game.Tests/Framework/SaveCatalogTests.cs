@@ -36,13 +36,11 @@ public sealed class SaveCatalogTests : IDisposable
 
         AssertFreshInstall();
         // A second store on the same file reads what is on disk: the wipe was written through, no later save needed.
-        var running = PlayerPrefs.Store;
         using (var onDisk = SqliteKeyValueStore.Open(_folder.Path))
+        using (new StoreSwap(onDisk))
         {
-            PlayerPrefs.Store = onDisk;
             AssertFreshInstall();
         }
-        PlayerPrefs.Store = running;
     }
 
     public static TheoryData<string, string> BuiltKeys => new()
