@@ -29,7 +29,7 @@ public sealed class AutoplayBot
     public const float StuckAfter = 300f;
 
     private const float RescanInterval = 60f;
-    private const float RebakeInterval = 30f;
+    private const float RebakeInterval = 300f;
     private const float TapInterval = 0.35f;
     private const float BuyTapInterval = 0.5f;
     private const float BlockedCheck = 1.2f;
@@ -43,7 +43,7 @@ public sealed class AutoplayBot
     /// <summary>Standing this long in a zone whose panel stays shut, the bot steps out and comes back.</summary>
     private const float PanelWait = 3f;
 
-    private const float RunScanInterval = 1f;
+    private const float RunScanInterval = 2f;
 
     /// <summary>An upgrade, hire or area still not done after this long is left for <see cref="ExtraRest"/>.</summary>
     private const float ExtraPatience = 45f;

@@ -105,10 +105,28 @@ public sealed class TownView
     /// <summary>Looks over the course being run: its islands are made as the run starts.</summary>
     public void ScanCourse()
     {
-        Find(CourseItems);
-        Find(CourseAdders);
-        Find(CourseDroppers);
-        Find(CourseObstacles);
+        CourseItems.Clear();
+        CourseAdders.Clear();
+        CourseDroppers.Clear();
+        CourseObstacles.Clear();
+        Walk(static (view, c) =>
+        {
+            switch (c)
+            {
+                case RunnerCollectable item:
+                    view.CourseItems.Add(item);
+                    break;
+                case AdderGate adder:
+                    view.CourseAdders.Add(adder);
+                    break;
+                case RunnerCollectableDropGate dropper:
+                    view.CourseDroppers.Add(dropper);
+                    break;
+                case RunnerObstacle obstacle:
+                    view.CourseObstacles.Add(obstacle);
+                    break;
+            }
+        });
     }
 
     /// <summary>The towns' floor volumes, one per town.</summary>
@@ -118,51 +136,96 @@ public sealed class TownView
     {
         Sites.Clear();
         _zones.Clear();
-        var controllers = new List<BaseStationController>();
-        Find(controllers);
-        foreach (var c in controllers)
+        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates })
         {
-            var purchase = c.GetComponentsInChildren<UnlockableTrigger>(includeInactive: true);
-            var money = c.GetComponentsInChildren<MoneyCollider>(includeInactive: true);
-            Sites.Add(new SiteView(c, purchase.Length > 0 ? purchase[0] : null, c.upgradeTrigger, money.Length > 0 ? money[0] : null));
+            list.Clear();
         }
-        Find(Stalls);
-        Find(Outputs);
-        Find(Piles);
-        Find(Factories);
-        Find(Trays);
-        Find(TrayButtons);
-        Find(Banks);
-        Guide = EngineObject.FindFirstObjectByType<TownGuide>();
-        Find(TownFloors);
-        Find(Bridges);
-        Find(Areas);
-        Find(UpgradeZones);
-        Find(UpgradePanels);
-        Find(HireZones);
-        Find(HirePanels);
-        Find(CourseGates);
-        Shop = FirstOf<ShopButton>();
+        Guide = null;
+        Shop = null;
+        // One walk over everything, shown or not yet: areas open as the game goes on.
+        Walk(static (view, c) => view.Sort(c));
     }
 
-    /// <summary>Everything of a kind in the loaded scenes, shown or not yet: areas open as the game goes on.</summary>
-    private static void Find<T>(List<T> results) where T : class
+    private void Sort(Component c)
     {
-        results.Clear();
+        switch (c)
+        {
+            case BaseStationController site:
+                var purchase = site.GetComponentsInChildren<UnlockableTrigger>(includeInactive: true);
+                var money = site.GetComponentsInChildren<MoneyCollider>(includeInactive: true);
+                Sites.Add(new SiteView(site, purchase.Length > 0 ? purchase[0] : null, site.upgradeTrigger, money.Length > 0 ? money[0] : null));
+                break;
+            case SellSystem stall:
+                Stalls.Add(stall);
+                break;
+            case PlayerMachineTrigger output:
+                Outputs.Add(output);
+                break;
+            case MoneyCollider pile:
+                Piles.Add(pile);
+                break;
+            case FactoryAreaSystem factory:
+                Factories.Add(factory);
+                break;
+            case CreateCollectableParent tray:
+                Trays.Add(tray);
+                break;
+            case CreateCollectable button:
+                TrayButtons.Add(button);
+                break;
+            case MoneySpawnStation bank:
+                Banks.Add(bank);
+                break;
+            case PlayerTownCollider town:
+                TownFloors.Add(town);
+                break;
+            case BaseBridgeController bridge:
+                Bridges.Add(bridge);
+                break;
+            case BaseUnlockableTrigger area:
+                Areas.Add(area);
+                break;
+            case UpgradeZoneSytem zone:
+                UpgradeZones.Add(zone);
+                break;
+            case UpgradeUiSystem panel:
+                UpgradePanels.Add(panel);
+                break;
+            case NpcUnlockSystem hire:
+                HireZones.Add(hire);
+                break;
+            case NpcUiSystem hirePanel:
+                HirePanels.Add(hirePanel);
+                break;
+            case RunnerLevelEnterExitGate gate:
+                CourseGates.Add(gate);
+                break;
+            case TownGuide guide when Guide == null && guide.GameObject.ActiveInHierarchy:
+                Guide = guide;
+                break;
+            case ShopButton shop when Shop == null:
+                Shop = shop;
+                break;
+        }
+    }
+
+    private readonly List<Component> _walked = [];
+
+    private void Walk(Action<TownView, Component> visit)
+    {
+        _walked.Clear();
         for (var i = 0; i < SceneManager.SceneCount; i++)
         {
             foreach (var root in SceneManager.GetSceneAt(i).GetRootGameObjects())
             {
-                root.GetComponentsInChildren(results, includeInactive: true);
+                root.GetComponentsInChildren(_walked, includeInactive: true);
             }
         }
-    }
-
-    private static T? FirstOf<T>() where T : class
-    {
-        var found = new List<T>();
-        Find(found);
-        return found.Count > 0 ? found[0] : null;
+        foreach (var c in _walked)
+        {
+            visit(this, c);
+        }
+        _walked.Clear();
     }
 
     /// <summary>The first of <paramref name="items"/> that is shown now.</summary>
