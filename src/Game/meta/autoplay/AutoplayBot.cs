@@ -58,6 +58,7 @@ public sealed class AutoplayBot
     private const float ItemReach = 0.7f;
     private const float GateReach = 1.2f;
     private const float ObstacleReach = 1.1f;
+    private const float PlayerHalfWidth = 0.45f;
     private const float WaypointInterval = 0.1f;
     private const float TrackInterval = 0.5f;
 
@@ -76,6 +77,7 @@ public sealed class AutoplayBot
     private bool _boughtInStore;
     private float _nextRunScan;
     private float _nextLaneLook;
+    private readonly List<(float Side, float Reach, float Worth)> _ahead = [];
     private readonly HashSet<NpcUnlockSystem> _hired = [];
     private readonly OrderedDictionary<CollectableType, List<Transform>> _finishNeeds = new();
     private readonly List<Transform> _finishSlot = [];
@@ -833,11 +835,44 @@ public sealed class AutoplayBot
         }
         forward = Vector3.Normalize(forward);
         right = Vector3.Normalize(right);
+        // What lies ahead, once per look: its place across the course, its reach and its worth.
+        _ahead.Clear();
+        foreach (var item in _town.CourseItems)
+        {
+            Note(item, item.Transform.Position, ItemReach, 1f);
+        }
+        foreach (var gate in _town.CourseAdders)
+        {
+            Note(gate, gate.Transform.Position, GateReach, 4f);
+        }
+        foreach (var gate in _town.CourseDroppers)
+        {
+            Note(gate, gate.Transform.Position, GateReach, -6f);
+        }
+        foreach (var obstacle in _town.CourseObstacles)
+        {
+            // A wide obstacle (a row of spikes) reaches as far across as its collider does.
+            var reach = ObstacleReach;
+            if (obstacle.obstacleCollider is { } collider)
+            {
+                var zone = Zone.Of(collider);
+                var half = (zone.Max - zone.Min) * 0.5f;
+                reach = MathF.Max(reach, (MathF.Abs(right.X) * half.X) + (MathF.Abs(right.Z) * half.Y) + PlayerHalfWidth);
+            }
+            Note(obstacle, obstacle.Transform.Position, reach, -10f);
+        }
         var best = 0f;
         var bestScore = float.MinValue;
         for (var lane = -LaneReach; lane <= LaneReach + 1e-3f; lane += LaneStep)
         {
-            var score = LaneScore(lane, at, forward, right) - (MathF.Abs(lane) * 0.05f);
+            var score = -(MathF.Abs(lane) * 0.05f);
+            foreach (var (side, reach, worth) in _ahead)
+            {
+                if (MathF.Abs(side - lane) <= reach)
+                {
+                    score += worth;
+                }
+            }
             if (score > bestScore)
             {
                 bestScore = score;
@@ -845,43 +880,19 @@ public sealed class AutoplayBot
             }
         }
         Input.HoldKey(best > LaneDeadZone ? Key.D : best < -LaneDeadZone ? Key.A : Key.None);
-    }
 
-    private float LaneScore(float lane, Vector3 at, Vector3 forward, Vector3 right)
-    {
-        var score = 0f;
-        foreach (var item in _town.CourseItems)
-        {
-            score += Weigh(item, item.Transform.Position, ItemReach, 1f);
-        }
-        foreach (var gate in _town.CourseAdders)
-        {
-            score += Weigh(gate, gate.Transform.Position, GateReach, 4f);
-        }
-        foreach (var gate in _town.CourseDroppers)
-        {
-            score += Weigh(gate, gate.Transform.Position, GateReach, -6f);
-        }
-        foreach (var obstacle in _town.CourseObstacles)
-        {
-            score += Weigh(obstacle, obstacle.Transform.Position, ObstacleReach, -10f);
-        }
-        return score;
-
-        float Weigh(Component thing, Vector3 p, float width, float weight)
+        void Note(Component thing, Vector3 p, float reach, float weight)
         {
             if (!thing.GameObject.ActiveInHierarchy)
             {
-                return 0f;
+                return;
             }
             var d = p - at;
             var ahead = Vector3.Dot(d, forward);
-            if (ahead < 0.5f || ahead > LookAhead)
+            if (ahead >= 0.5f && ahead <= LookAhead)
             {
-                return 0f;
+                _ahead.Add((Vector3.Dot(d, right), reach, weight * (1f - (ahead / LookAhead))));
             }
-            var side = Vector3.Dot(d, right) - lane;
-            return MathF.Abs(side) > width ? 0f : weight * (1f - (ahead / LookAhead));
         }
     }
 
