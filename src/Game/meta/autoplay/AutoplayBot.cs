@@ -940,11 +940,13 @@ public sealed class AutoplayBot
     /// <summary>Still at a source that has more, with room on the back and the floor wanting more than is carried.</summary>
     private bool KeepLoading(PlayerStack stack, OrderedDictionary<CollectableType, List<Transform>> floor)
     {
-        if (!_loading || !_hasZone || _player == null || !InZone(_player) || stack.totalCount >= PlayerStack.Capacity)
+        var kind = stack.GetCollectableType();
+        // A machine's output hands over one short of a full back: waiting there for the last one waits for ever.
+        var full = kind == CollectableType.Wood && TownView.FirstActive(_town.Trays) is { Items.Count: > 0 } ? PlayerStack.Capacity : PlayerStack.Capacity - 1;
+        if (!_loading || !_hasZone || _player == null || !InZone(_player) || stack.totalCount >= full)
         {
             return false;
         }
-        var kind = stack.GetCollectableType();
         var carried = stack.StackList.TryGetValue(kind, out var items) ? items.Count : 0;
         var per = 1 + UpgradeBuildSystem.ExtraPiecesPerDelivery;
         return carried * per < Free(floor, kind) && SourceHasMore(kind);
