@@ -73,6 +73,7 @@ public sealed class RunnerGenerator : Component
     private readonly List<int> _selectedTransform1Indexes = [];
     private readonly List<int> _selectedTransform2Indexes = [];
     private readonly List<int> _selectedTransform3Indexes = [];
+    private readonly Dictionary<RoadKind, int[]> _chosen = [];
     private readonly List<GameObject?> _roads = [];
     private readonly List<RoadKind> _kinds = [];
 
@@ -81,6 +82,9 @@ public sealed class RunnerGenerator : Component
 
     /// <summary>The road laid at each slot; none at a slot left open.</summary>
     public IReadOnlyList<GameObject?> Roads => _roads;
+
+    /// <summary>The slots drawn for each gate and obstacle kind, ascending; those at or past the finish are not laid.</summary>
+    public IReadOnlyDictionary<RoadKind, int[]> Chosen => _chosen;
 
     protected override void Awake()
     {
@@ -91,6 +95,11 @@ public sealed class RunnerGenerator : Component
         T2SpawnPointSelection();
         T3SpawnPointSelection();
         ObstacleSpawnPointSelection();
+        _chosen[RoadKind.G] = [.. _selectedGIndexes];
+        _chosen[RoadKind.T1] = [.. _selectedTransform1Indexes];
+        _chosen[RoadKind.T2] = [.. _selectedTransform2Indexes];
+        _chosen[RoadKind.T3] = [.. _selectedTransform3Indexes];
+        _chosen[RoadKind.Obstacle] = [.. _selectedObstacleIndexes];
         RoadGenerate();
     }
 
