@@ -61,6 +61,9 @@ public static class SaveKeyNames
     public const string RunnerHandOverBackBefore = "RunnerHandOverBackBefore";
     public const string RunnerHandOverFrontBefore = "RunnerHandOverFrontBefore";
 
+    /// <summary>1 once the machines' new totals have been written; what is left of the hand-over is clearing up.</summary>
+    public const string RunnerHandOverDelivered = "RunnerHandOverDelivered";
+
     /// <summary>Most second- or third-tier items one run can bring back; a larger saved count was edited.</summary>
     public const int RunnerCountMax = 10_000;
 

@@ -10,8 +10,8 @@ namespace _Runner.Scripts.Managers;
 /// <summary>
 /// Hands a scene runner's result to the town's machine stacks when the town is created again, exactly once. The
 /// player marks the hand-over when it places itself (before its entry is cleared); this manager, made after the
-/// machines, adds the counts to their stacks and clears the counts and the mark only after the stacks have saved
-/// their new totals. A kill at any point leaves the mark, and the saved totals tell whether the delivery landed.
+/// machines, notes their totals, writes the new totals, marks them delivered, and only then clears the counts and
+/// the mark. The saved keys reach the disk in the order written, so a kill at any point leaves enough to finish.
 /// </summary>
 public sealed class RunnerEnterAndExitManager : Singleton<RunnerEnterAndExitManager>
 {
@@ -92,40 +92,41 @@ public sealed class RunnerEnterAndExitManager : Singleton<RunnerEnterAndExitMana
         {
             return;
         }
-        if (!TryGetStacks(id, out var back, out var front))
+        if (!TryGetStacks(id, out var back, out var front) || !back.GameObject.ActiveInHierarchy || !front.GameObject.ActiveInHierarchy)
         {
-            Log.Warning($"Runner {id} has no machines in this town; its result is kept for a later return.");
+            // No machines for this runner here (or not yet bought): deliver nothing; the counts wait.
+            Log.Warning($"Runner {id} has no machines standing in this town; its result is kept.");
             PlayerPrefs.SetInt(SaveKeyNames.RunnerHandOverId, SaveKeyNames.RunnerEnterIdNone);
             return;
         }
-        if (!back.GameObject.ActiveInHierarchy || !front.GameObject.ActiveInHierarchy)
+        if (PlayerPrefs.GetInt(SaveKeyNames.RunnerHandOverDelivered) != 1)
         {
-            // A machine not yet bought keeps nothing: the result waits for a return when it stands.
-            PlayerPrefs.SetInt(SaveKeyNames.RunnerHandOverId, SaveKeyNames.RunnerEnterIdNone);
-            return;
-        }
-        if (PlayerPrefs.HasKey(SaveKeyNames.RunnerHandOverBackBefore) && PlayerPrefs.HasKey(SaveKeyNames.RunnerHandOverFrontBefore))
-        {
-            // Resumed after a kill: totals that moved since the mark mean the machines already saved the delivery.
-            if (back.totalCount != PlayerPrefs.GetInt(SaveKeyNames.RunnerHandOverBackBefore)
-                || front.totalCount != PlayerPrefs.GetInt(SaveKeyNames.RunnerHandOverFrontBefore))
+            // The totals before the delivery are noted once; every later try writes the same absolute totals, so a
+            // try cut short by a kill and made again adds nothing twice.
+            if (!PlayerPrefs.HasKey(SaveKeyNames.RunnerHandOverBackBefore) || !PlayerPrefs.HasKey(SaveKeyNames.RunnerHandOverFrontBefore))
             {
-                Finish();
-                return;
+                PlayerPrefs.SetInt(SaveKeyNames.RunnerHandOverBackBefore, back.totalCount);
+                PlayerPrefs.SetInt(SaveKeyNames.RunnerHandOverFrontBefore, front.totalCount);
             }
+            var controller = _runnerEnterAndExitController;
+            var t2 = controller.GetCollectable_T2Count();
+            var t3 = controller.GetCollectable_T3Count();
+            Deliver(back, PlayerPrefs.GetInt(SaveKeyNames.RunnerHandOverBackBefore), t2);
+            Deliver(front, PlayerPrefs.GetInt(SaveKeyNames.RunnerHandOverFrontBefore), t3);
+            PlayerPrefs.SetInt(SaveKeyNames.RunnerHandOverDelivered, 1);
+            HandedOver?.Invoke(id, t2, t3);
         }
-        else
-        {
-            PlayerPrefs.SetInt(SaveKeyNames.RunnerHandOverBackBefore, back.totalCount);
-            PlayerPrefs.SetInt(SaveKeyNames.RunnerHandOverFrontBefore, front.totalCount);
-        }
-        var controller = _runnerEnterAndExitController;
-        var t2 = controller.GetCollectable_T2Count();
-        var t3 = controller.GetCollectable_T3Count();
-        back.RunnerExit(t2);
-        front.RunnerExit(t3);
-        HandedOver?.Invoke(id, t2, t3);
+        // Cleared at the end of the first frame, once the stacks have made and saved their items.
         _finishPending = true;
+    }
+
+    /// <summary>Sets the stack to make <paramref name="before"/> + <paramref name="count"/> items and saves that total at once.</summary>
+    private static void Deliver(MachineStack stack, int before, int count)
+    {
+        var total = (int)Math.Min((long)Math.Max(before, 0) + count, int.MaxValue);
+        stack.totalCount = total;
+        var kind = stack.Machine?.machineCollectableType ?? CollectableType.Null;
+        stack.GetComponentInParent<MachineSaveSystem>(includeInactive: true)?.SetCollectableCount(kind, stack.frontStack, total);
     }
 
     /// <summary>Clears the counts first and the mark last, so whatever part of this reaches the disk stays sound.</summary>
@@ -135,6 +136,7 @@ public sealed class RunnerEnterAndExitManager : Singleton<RunnerEnterAndExitMana
         _runnerEnterAndExitController.SetCollectable_T3Count(0);
         PlayerPrefs.DeleteKey(SaveKeyNames.RunnerHandOverBackBefore);
         PlayerPrefs.DeleteKey(SaveKeyNames.RunnerHandOverFrontBefore);
+        PlayerPrefs.DeleteKey(SaveKeyNames.RunnerHandOverDelivered);
         PlayerPrefs.SetInt(SaveKeyNames.RunnerHandOverId, SaveKeyNames.RunnerEnterIdNone);
     }
 
