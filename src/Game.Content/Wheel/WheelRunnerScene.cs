@@ -168,8 +168,8 @@ public static class WheelRunnerScene
         }
         slots.AddComponent<SimPointSystems>(s => s.points = points);
 
-        // Added after the figure: the solver's late step runs after the walk has posed the arms.
-        var solver = root.AddComponent<ArmIkSolver>(s =>
+        // On a child after the figure: however the scene is switched on, the solver's late step follows the walk's.
+        var solver = new GameObject("Hands", root.Transform).AddComponent<ArmIkSolver>(s =>
         {
             s.leftHand = left;
             s.rightHand = right;

@@ -1,5 +1,5 @@
-using Qor.Tollan;
 using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan;
 using Stacktown.Engine;
 using Stacktown.Engine.Maths;
 
