@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.UI.Currency;
 using Stacktown.Engine;
 using Stacktown.Engine.Tweening;
@@ -128,6 +129,7 @@ public class IdleBaseCollectable : Component
         t.LocalPosition = _destination.LocalPosition;
         t.LocalScale = _destination.LocalScale * _flightScale;
         _destination = null;
+        SoundEffects.Play(Sfx.Deliver);
     }
 
     private void OnSold()
@@ -141,6 +143,7 @@ public class IdleBaseCollectable : Component
         _destination = null;
         _moneyTarget = null;
         CurrencyUI.SellCollectableAddMoney(UpgradeSaveKeys.MoneyPerObject, from);
+        SoundEffects.Play(Sfx.CashRegister);
         Destroy(GameObject);
     }
 
@@ -155,6 +158,7 @@ public class IdleBaseCollectable : Component
         _destination = null;
         _flightStack = null;
         stack?.PushStack(this);
+        SoundEffects.Play(Sfx.Drop);
     }
 
     /// <summary>

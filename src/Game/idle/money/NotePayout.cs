@@ -1,5 +1,6 @@
 using System.Collections;
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
 using Stacktown.Engine;
@@ -27,6 +28,7 @@ public static class NotePayout
             UIManager.Instance?.CurrencyUI?.AddMoney(amountPerNote, target.Position, false);
             layout();
             HapticManager.Haptic(HapticType.SoftImpact);
+            SoundEffects.Play(Sfx.Coin);
             yield return BetterWaitForSeconds.Wait(wait);
         }
     }
