@@ -4,7 +4,6 @@ using _Main.Scripts.GamePlay;
 using _Runner.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Cameras;
-using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Maths;
 using Stacktown.Engine.Physics;
@@ -67,9 +66,9 @@ public static class WheelRunnerScene
 
         var (runner, hands, solver) = BuildRunner(camera);
         var track = WheelTrack.Build(new GameObject("Track"), kit);
-        Scenery(track.Layout.Count);
+        // The track is laid when the scene is switched on; the scenery covers the longest it can be.
+        Scenery(T.MaxRoadCount + 1);
         Last = new WheelRunnerRig(track, runner, hands, solver, canvas);
-        Log.Info($"Wheel track laid: {track.Layout.Count} pieces.");
     }
 
     private static TrackKit Kit()

@@ -1,5 +1,6 @@
 using _Runner.Scripts.Managers;
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Stacktown.Engine;
 
 namespace _Runner.Scripts.GamePlay;
@@ -29,6 +30,7 @@ public sealed class GameType : Singleton<GameType>
 
     protected override void Awake()
     {
+        SoundEffects.SetMusicMode(MusicMode.Runner);
         if (!isDebug)
         {
             collectableType = runnerSO.GetRunnerExitTotalCollectableType();

@@ -1,3 +1,4 @@
+using Qor.Tollan.Audio;
 using Qor.Tollan.Haptic;
 using Stacktown.Engine;
 using Stacktown.Engine.Physics;
@@ -14,6 +15,7 @@ public sealed class SpikeObstacle : Component
             return;
         }
         HapticManager.Haptic(HapticType.Failure);
+        SoundEffects.Play(Sfx.ObstacleHit);
         var from = wheel.index;
         for (var i = line.collectedWheels.Count - 1; i >= from && i >= 0; i--)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI.Currency;
 using Qor.Tollan.Utilities;
@@ -127,7 +128,7 @@ public class WheelParent : Component
             Show(WhealType.T1, transform1);
         }
         HapticManager.Haptic(HapticType.Success);
-        StageRaised?.Invoke(whealType);
+        Raised();
     }
 
     /// <summary>Only a <see cref="WhealType.G"/> wheel rises, to <see cref="WhealType.T1"/>.</summary>
@@ -140,7 +141,7 @@ public class WheelParent : Component
         HapticManager.Haptic(HapticType.Success);
         gObject?.SetActive(false);
         Show(WhealType.T1, transform1);
-        StageRaised?.Invoke(whealType);
+        Raised();
     }
 
     public void Transform2Open() => RaiseOneStage();
@@ -221,6 +222,12 @@ public class WheelParent : Component
                 return;
         }
         HapticManager.Haptic(HapticType.Success);
+        Raised();
+    }
+
+    private void Raised()
+    {
+        SoundEffects.Play(Sfx.WheelStageUp);
         StageRaised?.Invoke(whealType);
     }
 

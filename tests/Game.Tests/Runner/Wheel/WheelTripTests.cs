@@ -3,6 +3,7 @@ using _IdleTemplate.Scripts.GamePlay;
 using _Runner.Scripts.GamePlay;
 using Qor.Tollan;
 using Qor.Tollan.Data;
+using Qor.Tollan.Leaderboard;
 using Qor.Tollan.SceneManagement;
 using Qor.Tollan.UI;
 using Qor.Tollan.Utilities;
@@ -99,7 +100,15 @@ public sealed class WheelTripTests : IDisposable
         QATrigger.CountsSaved += OnSaved;
         try
         {
-            Assert.True(_game.Host.RunUntil(() => Active == ContentScenes.Town && SceneManager.SceneCount == 1, 60f), "never back in the town");
+            // After the finish the league board shows; its continue button leads home.
+            Assert.True(_game.Host.RunUntil(() =>
+            {
+                if (UIManager.Instance is { IsContinueOrFailed: true } && EngineObject.FindFirstObjectByType<LeaderboardUI>() is { } board)
+                {
+                    board.OnButtonClick();
+                }
+                return Active == ContentScenes.Town && SceneManager.SceneCount == 1;
+            }, 60f), "never back in the town");
         }
         finally
         {
