@@ -37,6 +37,13 @@ public class WheelSceneBenchmarks
         _host.Step();
         _runner = WheelRunnerScene.Last!.Runner;
         Qor.Tollan.UI.UIManager.Instance!.InGameUI!.TapToStart();
+        // Spikes and stalls would thin the line out lap after lap: take them off this track.
+        var spikes = new List<SpikeObstacle>();
+        EngineObject.FindObjectsByType(spikes);
+        spikes.ForEach(s => EngineObject.DestroyImmediate(s.GameObject));
+        var stalls = new List<_IdleTemplate.Scripts.GamePlay.SellTrigger>();
+        EngineObject.FindObjectsByType(stalls);
+        stalls.ForEach(s => EngineObject.DestroyImmediate(s.GameObject));
         var template = WheelRunnerScene.Last.Track.Roads[2]!.GetComponentInChildren<WheelParent>()!;
         for (var i = 0; i < Line; i++)
         {
@@ -46,7 +53,7 @@ public class WheelSceneBenchmarks
         {
             WheelFrame();
         }
-        if (CollectedWheels.Instance!.collectedWheels.Count < Line / 2)
+        if (CollectedWheels.Instance!.collectedWheels.Count < Line - 4)
         {
             throw new InvalidOperationException($"The line holds {CollectedWheels.Instance.collectedWheels.Count} wheels.");
         }
@@ -76,7 +83,9 @@ public class WheelSceneBenchmarks
 /// other one (the town with a run's result to hand over). One load per iteration.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(BenchmarkDotNet.Engines.RunStrategy.Monitoring, warmupCount: 3, iterationCount: 25, invocationCount: 1)]
+[InvocationCount(1)]
+[WarmupCount(3)]
+[IterationCount(25)]
 public class WheelSwitchBenchmarks
 {
     private HeadlessHost _host = null!;
@@ -84,11 +93,13 @@ public class WheelSwitchBenchmarks
     public static HeadlessHost Setup()
     {
         Log.ToConsole = false;
+        // The host first: it starts the runtime afresh, scene registrations included.
+        var host = new HeadlessHost(1f / 60f);
         PlayerPrefs.Store = new MemoryKeyValueStore();
         RandomSource.InitState(7);
         ContentScenes.RegisterAll();
         PlayerPrefs.SetString(SaveKeyNames.RunnerEnterAndExitCollectableCountType, "Glass");
-        return new HeadlessHost(1f / 60f);
+        return host;
     }
 
     [GlobalSetup]

@@ -45,23 +45,23 @@ public static class FirstTownWheelZone
         Part(z, "Tyre", Engine.Rendering.PrimitiveMesh.Cylinder, W.Tyre, new(0f, 0.05f, 0f), new(1.4f, 0.02f, 1.4f));
         Part(z, "Rim", Engine.Rendering.PrimitiveMesh.Cylinder, W.Gold, new(0f, 0.06f, 0f), new(0.8f, 0.02f, 0.8f));
         // A standing wheel beside the pad says what waits behind it.
-        Part(z, "SignWheel", Engine.Rendering.PrimitiveMesh.Cylinder, W.Tyre, new(half + 0.5f, 0.55f, 0.4f), new(1.1f, 0.16f, 1.1f), new(0f, 0f, 90f), shadow: true);
-        Part(z, "SignRim", Engine.Rendering.PrimitiveMesh.Cylinder, W.Gold, new(half + 0.5f, 0.55f, 0.4f), new(0.7f, 0.18f, 0.7f), new(0f, 0f, 90f));
+        Part(z, "SignWheel", Engine.Rendering.PrimitiveMesh.Cylinder, W.Tyre, new(half + 0.5f, 0.55f, 0.4f), new(1.1f, 0.16f, 1.1f), new(90f, 0f, 0f), shadow: true);
+        Part(z, "SignRim", Engine.Rendering.PrimitiveMesh.Cylinder, W.Gold, new(half + 0.5f, 0.55f, 0.3f), new(0.7f, 0.18f, 0.7f), new(90f, 0f, 0f));
         zone.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, 1f, 0f);
             c.Size = new Vector3(T.LoadZoneSize, 2f, T.LoadZoneSize);
         });
-        var canvas = WorldCanvas("Ring", z, new(0f, 2.3f, 0f), new(240f, 150f));
+        var canvas = WorldCanvas("Ring", z, new(0f, 2.9f, 0f), new(240f, 130f));
         var root = canvas.Transform;
         Panel(RectTransform.Of(canvas.GameObject), UiPalette.Panel, 40f);
-        var ring = Icon("Fill", root, UiSprites.Ring, new Vector2(0f, 0.5f), 120f, new Vector2(12f, 0f));
+        var ring = Icon("Fill", root, UiSprites.Ring, new Vector2(0f, 0.5f), 110f, new Vector2(10f, 0f));
         ring.Color = W.GateG;
         ring.Type = ImageType.Filled;
         ring.FillAmount = 0f;
-        Icon("Icon", root, UiIcons.Glass, new Vector2(0f, 0.5f), 64f, new Vector2(40f, 0f));
-        Text(Rect("Label", root).Stretch(130f, 8f, 8f, 8f), "WHEELS", 40f);
+        Icon("Icon", root, UiIcons.Glass, new Vector2(0f, 0.5f), 60f, new Vector2(35f, 0f));
+        Text(Rect("Label", root).Stretch(122f, 8f, 8f, 8f), "WHEELS", 40f);
         var trigger = zone.AddComponent<RunnerLoadTrigger>(t =>
         {
             t.playerWaitTime = T.LoadZoneWait;
