@@ -3,7 +3,6 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Scenes;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Tests.Framework;
 
@@ -12,11 +11,10 @@ namespace Stacktown.Game.Tests.Runner;
 /// <summary>The first town as the game builds it, saved keys in memory, analytics and the log caught, one physics step a frame.</summary>
 internal sealed class RunnerTown : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap = new();
 
     public RunnerTown()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         RandomSource.InitState(5);
         Input = ScriptedInput.Install();
         SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
@@ -55,6 +53,6 @@ internal sealed class RunnerTown : IDisposable
         Host.Dispose();
         Log.Dispose();
         Analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 }
