@@ -26,6 +26,7 @@ public sealed class ArmIkSolver : Component
         public float Upper;
         public float Lower;
         public float Applied;
+        public Vector3 LastTarget;
     }
 
     /// <summary>The weight applied this frame to the left and right arm.</summary>
@@ -67,13 +68,21 @@ public sealed class ArmIkSolver : Component
         // The walk leaves the elbow alone: start each frame from its rest bend.
         elbow.LocalRotation = state.ElbowRest;
         var w = state.Applied;
-        if (w <= 0f || arm.target == null)
+        var body = shoulder.Parent;
+        if (arm.target != null)
+        {
+            // Kept in the body's space, so a hand letting go moves on with the character.
+            state.LastTarget = body != null ? body.InverseTransformPoint(arm.target.Position) : arm.target.Position;
+        }
+        if (w <= 0f)
         {
             return;
         }
         var root = shoulder.Position;
-        var pole = shoulder.Parent != null ? shoulder.Parent.TransformPoint(arm.poleOffset) : root + arm.poleOffset;
-        var (middle, end) = TwoBoneIk.Solve(root, state.Upper, state.Lower, arm.target.Position, pole);
+        var pole = body != null ? body.TransformPoint(arm.poleOffset) : root + arm.poleOffset;
+        var target = body != null ? body.TransformPoint(state.LastTarget) : state.LastTarget;
+        // With the effector gone (the last wheel left), the hands let go of where it was as the weight fades.
+        var (middle, end) = TwoBoneIk.Solve(root, state.Upper, state.Lower, target, pole);
 
         var upperTurn = TwoBoneIk.FromTo(elbow.Position - root, middle - root);
         shoulder.Rotation = Quaternion.Slerp(shoulder.Rotation, upperTurn * shoulder.Rotation, w);

@@ -100,6 +100,12 @@ public sealed class WheelTripTests : IDisposable
         QATrigger.CountsSaved += OnSaved;
         try
         {
+            // Every wheel gone into the check: the hands let go and the arms walk again.
+            Assert.True(_game.Host.RunUntil(() => saved != null, 60f), "the finish never saved the counts");
+            Assert.True(_game.Host.RunUntil(() => CollectedWheels.Instance!.collectedWheels.Count == 0, 5f));
+            _game.Host.RunFor(0.3f);
+            Assert.Equal((0f, 0f), rig.Solver.AppliedWeights);
+
             // After the finish the league board shows; its continue button leads home.
             Assert.True(_game.Host.RunUntil(() =>
             {
