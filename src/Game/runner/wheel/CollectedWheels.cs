@@ -35,17 +35,13 @@ public sealed class CollectedWheels : Singleton<CollectedWheels>
             {
                 continue;
             }
-            var duration = animationDuration;
-            model.ScaleTo(upScale, duration).SetDelay(delay * k).SetEase(Ease.InQuart)
-                .OnComplete(() => Settle(model, duration)).OnKill(() => Settle(model, duration));
+            var settle = collectedWheels[i].Settle;
+            model.ScaleTo(upScale, animationDuration).SetDelay(delay * k).SetEase(Ease.InQuart).OnComplete(settle).OnKill(settle);
         }
     }
 
-    private static void Settle(Transform model, float duration)
-    {
-        if (!model.IsDestroyed)
-        {
-            model.ScaleTo(1f, duration).SetEase(Ease.OutQuart);
-        }
-    }
+    /// <summary><see cref="MexicanWave"/> as one delegate, made once: the line waves at every wheel it gathers.</summary>
+    public Action Wave => _wave ??= MexicanWave;
+
+    private Action? _wave;
 }

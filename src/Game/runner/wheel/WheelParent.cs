@@ -39,6 +39,7 @@ public class WheelParent : Component
     public GameObject? selectedObject;
 
     private CollectedWheels? _collectedWheels;
+    private Action? _settle;
 
     private CollectedWheels? Line => _collectedWheels ??= CollectedWheels.Instance;
 
@@ -48,6 +49,15 @@ public class WheelParent : Component
     public Transform? GetLeftBodyIkDestinationTransform() => _leftBodyIkTransform;
 
     public Transform? GetRightBodyIkDestinationTransform() => _rightBodyIkTransform;
+
+    /// <summary>The wave's way back: the model settles to its own size (one delegate per wheel, made once).</summary>
+    public Action Settle => _settle ??= () =>
+    {
+        if (Model is { IsDestroyed: false } model)
+        {
+            model.ScaleTo(1f, CollectedWheels.Instance?.animationDuration ?? 0.3f).SetEase(Ease.OutQuart);
+        }
+    };
 
     /// <summary>Raised after every stage change, with the new stage.</summary>
     public static event Action<WhealType>? StageRaised;
@@ -76,7 +86,7 @@ public class WheelParent : Component
         HapticManager.Haptic(HapticType.Success);
         Transform.SetParent(slot, true);
         Transform.CompleteTweens();
-        Transform.LocalJumpTo(Vector3.Zero, 2f, 1, 0.25f).OnStart(line.MexicanWave);
+        Transform.LocalJumpTo(Vector3.Zero, 2f, 1, 0.25f).OnStart(line.Wave);
     }
 
     /// <summary>After a wheel left the line: take the slot of the new list position.</summary>
