@@ -150,6 +150,8 @@ public static class FirstOutdoorScene
         var trading = Town.TradingLayout.Add(scene, town);
         Town.ProgressionLayout.Add(scene, town);
         Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
+        // After the machines: the wheel runner's result goes onto the kiln's piles when the town is made.
+        Wheel.FirstTownWheelZone.Add(town, machines);
         // Points a new player at the next thing to do until the house and the shop stand.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
         Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
