@@ -148,11 +148,12 @@ public static class FirstOutdoorScene
         var sites = Town.FirstTownSites.Add(scene, town);
         var machines = Town.TownEconomyLayout.AddMachines(scene, town);
         var trading = Town.TradingLayout.Add(scene, town);
-        Town.ProgressionLayout.Add(scene, town);
-        Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
-        // Points a new player at the next thing to do until the house and the shop stand.
+        var progression = Town.ProgressionLayout.Add(scene, town);
+        var courses = Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
+        // Points the player at the next thing to do: the tutorial's hints first, then the town's own next step.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
-        Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
+        var workers = Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
+        Town.TutorialBuilder.Build(town, trading, machines, courses, progression, workers);
         Log.Info("Town built.");
     }
 
