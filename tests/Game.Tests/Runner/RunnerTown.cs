@@ -14,9 +14,10 @@ internal sealed class RunnerTown : IDisposable
 {
     private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
 
-    public RunnerTown()
+    /// <param name="store">Saved keys to start from; a fresh game without.</param>
+    public RunnerTown(IKeyValueStore? store = null)
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
+        PlayerPrefs.Store = store ?? new MemoryKeyValueStore();
         RandomSource.InitState(5);
         Input = ScriptedInput.Install();
         SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
