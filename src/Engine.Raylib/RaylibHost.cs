@@ -157,6 +157,7 @@ public sealed class RaylibHost : IDisposable
         _overlayContext = new OverlayContext(_text);
         RaylibInputSource.Install(this);
         Stacktown.Engine.Raylib.Ui.UiOverlay.Install(this);
+        AddOverlay(new DebugOverlay());
     }
 
     private void Loop()
@@ -189,6 +190,7 @@ public sealed class RaylibHost : IDisposable
                 Runtime.SetFocus(focused);
             }
 
+            FrameStats.BeginFrame();
             Runtime.Update();
             DrawFrame(now, lastFrame ? _options.ScreenshotPath : null);
             Runtime.EndOfFrame();
@@ -231,7 +233,9 @@ public sealed class RaylibHost : IDisposable
         if (camera != null && EngineObject.IsAlive(camera))
         {
             _renderer!.Capture = _capture;
+            var drawStart = Stopwatch.GetTimestamp();
             _renderer.Draw(camera);
+            FrameStats.RenderSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
             _renderer.Capture = null;
             DrawnInstances = _renderer.DrawnInstances;
             CulledInstances = _renderer.CulledInstances;
@@ -247,6 +251,7 @@ public sealed class RaylibHost : IDisposable
         }
         DrawOverlays(width, height);
         OverlaySeconds = Stopwatch.GetElapsedTime(overlayStart).TotalSeconds;
+        FrameStats.OverlaySeconds = OverlaySeconds;
         if (_capture != null)
         {
             Ui!.Capture = null;

@@ -24,6 +24,9 @@ public sealed class Camera : Component
     [Designer]
     public float FarClipPlane = 1000f;
 
+    /// <summary>Where the camera's view goes instead of the screen; none for the screen.</summary>
+    public Ui.RenderTexture? TargetTexture;
+
     static Camera()
     {
         Runtime.Resetting += Active.Clear;

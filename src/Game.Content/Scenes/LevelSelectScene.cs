@@ -85,6 +85,6 @@ public static class LevelSelectScene
             loadingScene = new SceneReference(LoadingScene.Name),
             gameSceneList = [.. gameScenes.Select(s => new SceneReference(s))],
         };
-        Resources.Register(GameSettings.SETTINGSFILEPATH, new GameSettingsSO { SelectedSceneLoadSettings = lists });
+        Resources.Register(GameSettings.SETTINGSFILEPATH, new GameSettingsSO { SelectedSceneLoadSettings = lists, IsDebugBuild = ContentBuild.IsDebug });
     }
 }

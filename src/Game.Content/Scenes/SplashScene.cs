@@ -27,6 +27,7 @@ public static class SplashScene
         new GameObject("GameManager").AddComponent<GameManager>(g => g.minimumLoadingSeconds = Tuning.FirstTownTuning.MinimumLoadingSeconds);
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         new GameObject("HapticManager").AddComponent<HapticManager>();
+        new GameObject("CreativePanel").AddComponent<Qor.Tollan.CreativeBuild.CreativePanel>();
         var canvas = ScreenCanvas("SplashCanvas");
         var root = canvas.Transform;
         Gradient("Background", root, P.SkyTop, P.SkyBottom);

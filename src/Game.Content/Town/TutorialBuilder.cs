@@ -14,6 +14,7 @@ namespace Stacktown.Game.Content.Town;
 public static class TutorialBuilder
 {
     public static readonly Color RingColor = Color.FromHex("#FFD84A");
+    public static readonly Color CoinColor = Color.FromHex("#F5B921");
 
     public const string PileHint = "Walk over the money to pick it up";
     public const string SteelMillHint = "Buy the steel mill";
@@ -47,7 +48,8 @@ public static class TutorialBuilder
         var builder = workers.Builders.Count > 0 ? workers.Builders[0].Zone.Transform : null;
         var haul = string.Format(System.Globalization.CultureInfo.InvariantCulture, HaulHint, TownGuideBuilder.KindNames[(int)kind], TownGuideBuilder.MachineNames[(int)kind]);
 
-        Hint(root, 0, pile.targetTransform, PileHint, 2.4f);
+        // The pile's hint carries a coin turning over it, so the first thing to pick up catches the eye.
+        Coin(Hint(root, 0, pile.targetTransform, PileHint, 2.4f));
         Hint(root, 1, trading.SteelFactory?.Transform, SteelMillHint, 3.6f, price: FirstTownTuning.SteelMillPrice);
         Hint(root, 2, course?.Gate.Transform, RunHint, 3.8f, emptyHands: true);
         // Opened on the way back from the first run.
@@ -61,10 +63,28 @@ public static class TutorialBuilder
         Hint(root, 8, builder, BuilderHint, 2.6f, price: FirstTownTuning.BuilderHirePrice);
         Hint(root, 9, progression.Upgrades.Zone.Transform, UpgradeHint, 2.6f);
         Hint(root, 10, null, WellDoneHint, 0f);
+        // The debug buttons make their own way onto the game screen, in a debug build only.
+        new GameObject("DebugButtons").AddComponent<Qor.Tollan.DebugSystems.TownDebugButtons>();
         return root.AddComponent<FirstTimeUserExperience>();
     }
 
-    private static void Hint(GameObject root, int index, Transform? target, string text, float height, int price = 0, bool emptyHands = false, bool needsLoad = false, int onlyAtStep = -1)
+    /// <summary>A gold coin on edge, turning.</summary>
+    private static void Coin(Transform hint)
+    {
+        var coin = new GameObject("Coin", hint);
+        coin.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
+        coin.AddComponent<ContentAnimation>(a => a.rotateSpeed = 120f);
+        var face = new GameObject("Face", coin.Transform);
+        face.Transform.LocalRotation = Stacktown.Engine.Maths.QuaternionMath.Euler(90f, 0f, 0f);
+        face.Transform.LocalScale = new Vector3(0.7f, 0.08f, 0.7f);
+        face.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = PrimitiveMesh.Cylinder;
+            r.Color = CoinColor;
+        });
+    }
+
+    private static Transform Hint(GameObject root, int index, Transform? target, string text, float height, int price = 0, bool emptyHands = false, bool needsLoad = false, int onlyAtStep = -1)
     {
         var hint = new GameObject("Hint" + index, root.Transform);
         if (target != null)
@@ -92,5 +112,6 @@ public static class TutorialBuilder
             h.onlyAtStep = onlyAtStep;
         });
         hint.SetActive(false);
+        return hint.Transform;
     }
 }
