@@ -56,6 +56,9 @@ public sealed class RaylibHost : IDisposable
 
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Times a camera has drawn into its target texture since the window opened.</summary>
+    public int TextureCameraDraws { get; private set; }
+
     public TextRenderer? Text => _text;
 
     /// <summary>The interface overlay, once the window is open.</summary>
@@ -226,6 +229,7 @@ public sealed class RaylibHost : IDisposable
             _captureFolder = null;
         }
         RL.BeginDrawing();
+        DrawTextureCameras();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var camera = Camera.Main;
@@ -266,6 +270,32 @@ public sealed class RaylibHost : IDisposable
             SaveScreenshot(screenshotPath);
         }
         RL.EndDrawing();
+    }
+
+    /// <summary>Cameras with a target texture draw first, each into its own render target, for the interface to show.</summary>
+    private void DrawTextureCameras()
+    {
+        var cameras = Camera.AllActive;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var target = camera.TargetTexture;
+            if (target == null)
+            {
+                continue;
+            }
+            var fresh = !RenderTargets.IsReady(target);
+            var native = RenderTargets.Prepare(target);
+            if (!camera.TakeRenderRequest() && !fresh)
+            {
+                continue;
+            }
+            TextureCameraDraws++;
+            RL.BeginTextureMode(native);
+            RL.ClearBackground(camera.BackgroundColor.ToRaylib());
+            _renderer!.Draw(camera);
+            RL.EndTextureMode();
+        }
     }
 
     /// <summary>

@@ -152,6 +152,11 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
             {
                 continue;
             }
+            // A render target shows once a camera has drawn into it.
+            if (batch.Texture is RenderTexture pending && RenderTargets.TextureId(pending) == 0)
+            {
+                continue;
+            }
             var n = Math.Min(batch.VertexCount & ~3, limit - count);
             if (n <= 0)
             {
@@ -165,6 +170,15 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
             {
                 PointIntoAtlas(target, entry);
                 texture = _atlas.TextureId;
+            }
+            else if (batch.Texture is RenderTexture rendered)
+            {
+                texture = RenderTargets.TextureId(rendered);
+                // Render targets come out upside down in GL: their rows are read flipped.
+                foreach (ref var v in target)
+                {
+                    v.Uv.Y = 1f - v.Uv.Y;
+                }
             }
             else
             {

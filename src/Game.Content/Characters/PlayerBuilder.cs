@@ -5,6 +5,7 @@ using _Runner.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Physics;
+using Stacktown.Game.Content.Meta;
 
 namespace Stacktown.Game.Content.Characters;
 
@@ -47,6 +48,7 @@ public static class PlayerBuilder
         });
 
         var model = CharacterModel.Build(root.Transform);
+        SkinWardrobe.DressAll(model);
 
         var colliderObject = new GameObject("Collider", root.Transform);
         var capsule = colliderObject.AddComponent<CapsuleCollider>(c =>

@@ -141,6 +141,21 @@ public sealed class AnalyticsManager : Component
     public static void PlayerRunnerEnterOrExitEvent(string playerRunnerState, int runnerId) =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"player_runner_{playerRunnerState}{runnerId}"), -1, null));
 
+    /// <summary>The store was opened. Sends nothing: the store reports through here should a report be wanted.</summary>
+    public static void LogStoreClickedEvent()
+    {
+    }
+
+    /// <summary>The last locked item of a store cluster was unlocked. Sends nothing.</summary>
+    public static void LogRandomSkinUnlockEvent(string unlockableClusterID, int unlockPrice)
+    {
+    }
+
+    /// <summary>The store's rewarded money was granted. Sends nothing.</summary>
+    public static void LogMoneyRewardedEvent()
+    {
+    }
+
     private static void Send(in AnalyticsEvent analyticsEvent)
     {
         try

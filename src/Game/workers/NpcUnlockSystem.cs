@@ -2,6 +2,7 @@ using System.Collections;
 using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.UI;
 using Stacktown.Engine;
@@ -158,6 +159,7 @@ public sealed class NpcUnlockSystem : Component
         isActive = true;
         stationNpc?.LockCharacter();
         ReleaseCamera();
+        SoundEffects.Play(Sfx.Hire);
         if (npcType == NpcType.Machine)
         {
             AnalyticsManager.NpcMachineUnlockEvent(npcId, _machineNpcValue);
