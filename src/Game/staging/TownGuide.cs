@@ -200,11 +200,15 @@ public sealed class TownGuide : Component
     private CollectableType _boughtKind = CollectableType.Null;
     private double _boughtUntil;
     private FirstTimeUserExperience? _tutorial;
+    private Transform? _nextPlace;
     private readonly List<TutorialHint?> _hints = [];
 
 
     /// <summary>Where the guide points now, if anywhere.</summary>
     public Transform? Target => _target;
+
+    /// <summary>The place of the next thing to do, also while a panel hides the arrow.</summary>
+    public Transform? NextPlace => _nextPlace;
 
     /// <summary>The hint shown now (empty when the guide is done or waits for the start).</summary>
     public string Hint => _text;
@@ -325,6 +329,7 @@ public sealed class TownGuide : Component
         {
             _nextThink = Time.UnscaledTime + thinkInterval;
             Think();
+            _nextPlace = _target;
             // With the trade panel up the arrow would only clutter it; the line still says what comes next.
             if (BuyAndSellUiSystem.Instance is { OpenPoint: not null } && !_aboutPanel)
             {

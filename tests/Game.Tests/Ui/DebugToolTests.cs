@@ -82,7 +82,7 @@ public sealed class DebugToolTests : IDisposable
         Settings(debug: true);
         _game.LoadTown();
         _game.Host.RunFor(0.3f);
-        Assert.Equal(["+$1000", "END TUTORIAL", "LEVEL SELECT"], ButtonTexts());
+        Assert.Equal(["+$1000", "END TUTORIAL", "LEVEL SELECT", "GO TO HINT"], ButtonTexts());
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public static class DebugFunctions
     public const float ButtonSpacing = 90f;
     private const int ArcSegments = 30;
 
+    /// <summary>Short labels would otherwise fill the button edge to edge.</summary>
+    private const float ButtonMaxFontSize = 30f;
+
     /// <summary>The pointer is over an interface element.</summary>
     public static bool IsPointerOverUI() =>
         EventSystem.PointerTarget != null || UiSystem.IsOverUi(EngineInput.PointerPosition);
@@ -61,6 +64,7 @@ public static class DebugFunctions
             l.Text = btnText;
             l.Alignment = TextAnchor.MiddleCenter;
             l.AutoSize = true;
+            l.MaxFontSize = ButtonMaxFontSize;
             l.Color = ButtonTextColor;
             l.RaycastTarget = false;
         });

@@ -17,6 +17,22 @@ public sealed class TownDebugButtons : Component
         DebugFunctions.CreateDebugUIButton(AddMoney, 0, "+$" + moneyStep);
         DebugFunctions.CreateDebugUIButton(EndTutorial, 1, "END TUTORIAL");
         DebugFunctions.CreateDebugUIButton(LevelSelect, 2, "LEVEL SELECT");
+        DebugFunctions.CreateDebugUIButton(GoToHint, 3, "GO TO HINT");
+    }
+
+    /// <summary>Puts the player at what the guide points at now, to walk through the tutorial quickly.</summary>
+    public void GoToHint()
+    {
+        var target = OpenHintTarget() ?? FindFirstObjectByType<TownGuide>()?.NextPlace;
+        if (target == null || Player.Instance is not { } player)
+        {
+            return;
+        }
+        player.Transform.Position = target.Position with { Y = 0f };
+        if (player.GetComponent<Stacktown.Engine.Physics.Rigidbody>() is { } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+        }
     }
 
     public void AddMoney() => UIManager.Instance?.CurrencyUI?.AddMoney(moneyStep);
@@ -33,6 +49,24 @@ public sealed class TownDebugButtons : Component
         {
             ftue.CloseObject(i);
         }
+    }
+
+    private static Transform? OpenHintTarget()
+    {
+        if (FirstTimeUserExperience.Instance is not { } ftue)
+        {
+            return null;
+        }
+        var step = ftue.GetFirstTimeUserExperience();
+        for (var i = ftue.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            if (ftue.IsOpen(i) && ftue.Transform.GetChild(i).GameObject.GetComponent<TutorialHint>() is { target: { } target } hint
+                && (hint.onlyAtStep < 0 || hint.onlyAtStep == step))
+            {
+                return target;
+            }
+        }
+        return null;
     }
 
     public static void LevelSelect() => GameManager.Instance?.LoadLevelSelectScene(false);
