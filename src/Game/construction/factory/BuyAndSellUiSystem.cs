@@ -20,8 +20,6 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
     private const int TutorialSellStep = 5;
     private const float PopScale = 1.2f;
     private const float PopTime = 0.1f;
-    private const float PressScale = 0.9f;
-    private const float PressTime = 0.1f;
 
     [Designer]
     public Button? _sellButton;
@@ -122,7 +120,7 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
             ftue.SetFirstTimeUserExperience(TutorialSellStep + 1);
             ftue.SetUpgradeZone(1);
         }
-        PressAnimation(tutorial ? _ftueSellButton : _sellButton, _afterSellPress ??= AfterSellPress);
+        PanelButtonPress.Play(tutorial ? _ftueSellButton : _sellButton, _afterSellPress ??= AfterSellPress);
     }
 
     /// <summary>
@@ -137,7 +135,7 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         }
         _buyButtonOnClickAnimation = true;
         UIManager.Instance?.CurrencyUI?.SpendMoney(_buyMoneyValue, true);
-        PressAnimation(_buyButton, () => AfterBuyPress(point));
+        PanelButtonPress.Play(_buyButton, () => AfterBuyPress(point));
     }
 
     /// <summary>The sell buttons work exactly when the visiting player carries something.</summary>
@@ -210,20 +208,6 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         {
             BuyButtonSetting();
         }
-    }
-
-    private void PressAnimation(Button? button, Action then)
-    {
-        var target = button?.Transform.Parent;
-        if (target == null)
-        {
-            then();
-            return;
-        }
-        Tweens.Sequence()
-            .Append(target.ScaleTo(PressScale, PressTime))
-            .Append(target.ScaleTo(1f, PressTime))
-            .OnComplete(then);
     }
 
     private void AfterSellPress()

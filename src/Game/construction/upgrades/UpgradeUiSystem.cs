@@ -24,8 +24,6 @@ public sealed class UpgradeUiSystem : Component
 
     private const float PopScale = 1.2f;
     private const float PopTime = 0.1f;
-    private const float PressScale = 0.9f;
-    private const float PressTime = 0.1f;
 
     /// <summary>The price of purchase i of either upgrade.</summary>
     public static readonly int[] moneyValue = [20, 30, 50, 100, 160, 250, 500, 800, 1200, 2000, 3000];
@@ -179,20 +177,7 @@ public sealed class UpgradeUiSystem : Component
         SetInteractable(background, false);
     }
 
-    private void PressAnimation(Button? button)
-    {
-        var target = button?.Transform.Parent;
-        var then = _afterPress ??= AfterPress;
-        if (target == null)
-        {
-            then();
-            return;
-        }
-        Tweens.Sequence()
-            .Append(target.ScaleTo(PressScale, PressTime))
-            .Append(target.ScaleTo(1f, PressTime))
-            .OnComplete(then);
-    }
+    private void PressAnimation(Button? button) => PanelButtonPress.Play(button, _afterPress ??= AfterPress);
 
     private void AfterPress()
     {

@@ -1,11 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Qor.Tollan;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
 using Qor.Tollan.UI.Currency;
-using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Storage;
 
@@ -20,10 +18,7 @@ public sealed class MoneyCollider : Component
     public const string NoteTag = "Money";
     public const int MoneyPerNote = 5;
 
-    private const float LayerSpacing = 0.6f;
-    private const float ColumnSpacing = 1.1f;
     private const int ColumnsPerLayer = 3;
-    private const float NoteScale = 0.5f;
     private const float StreamWait = 0.001f;
 
     /// <summary>Where arriving notes fly to.</summary>
@@ -127,29 +122,8 @@ public sealed class MoneyCollider : Component
         AllMoneyCollect();
     }
 
-    /// <summary>
-    /// Columns of <see cref="blockMaxSize"/> notes, three columns to a layer; each new layer sits 0.6 to the side and
-    /// starts its first column one depth further round than the last.
-    /// </summary>
-    public void SetItemsPosition()
-    {
-        var block = Math.Max(1, blockMaxSize);
-        var layer = 0;
-        var scale = new Vector3(NoteScale);
-        for (var c = 0; c < _stackList.Count; c++)
-        {
-            var row = c % block;
-            var column = c / block;
-            if (c > 0 && row == 0 && column % ColumnsPerLayer == 0)
-            {
-                layer++;
-            }
-            var depth = ((column - layer) % ColumnsPerLayer + ColumnsPerLayer) % ColumnsPerLayer;
-            var t = _stackList[c].Transform;
-            t.SetLocalPositionAndRotation(new Vector3(-LayerSpacing * layer, distance * row, -ColumnSpacing * depth), Quaternion.Identity);
-            t.LocalScale = scale;
-        }
-    }
+    /// <summary>Columns of <see cref="blockMaxSize"/> notes, three columns to a layer.</summary>
+    public void SetItemsPosition() => NotePile.Lay(_stackList, blockMaxSize, ColumnsPerLayer, distance);
 
     protected override void Start()
     {
@@ -157,15 +131,7 @@ public sealed class MoneyCollider : Component
         _playerMoneyDestination = FindFirstObjectByType<PlayerMoneyDestination>();
         // A pile never holds more than its capacity, whatever the save says.
         var saved = SavedRange.Clamp(SaveKeyNames.MoneyStack(moneyStackId), GetMoneyCount(), 0, Math.Max(0, stackMaxSize));
-        var spawner = ObjectSpawner.Instance;
-        for (var i = 0; i < saved && spawner != null; i++)
-        {
-            var obj = spawner.Spawn(NoteTag, Transform);
-            if (obj != null && obj.TryGetComponent<MoneyMoveSystem>(out var note))
-            {
-                PushStack(note);
-            }
-        }
+        NotePile.Restore(saved, Transform, PushStack);
     }
 
     // A stream cut off by deactivation must not leave the pile deaf to the next touch.
