@@ -123,6 +123,8 @@ public sealed class TutorialTests : IDisposable
         host.RunFor(1f);
         Assert.Equal(6, Step);
         Assert.Equal(1, Ftue.GetUpgradeZone());
+        // The sale made, the panel still open shows its usual buttons.
+        Assert.Equal([Vector3.Zero, Vector3.One, Vector3.One], panel.buttons.Select(b => b.Transform.LocalScale));
         Open(5);
         // The hint stays open into this step, but it asks for a sale no more: the town leads on (the house wants its log).
         Think();
