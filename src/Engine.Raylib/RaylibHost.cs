@@ -197,6 +197,7 @@ public sealed class RaylibHost : IDisposable
             Runtime.Update();
             DrawFrame(now, lastFrame ? _options.ScreenshotPath : null);
             Runtime.EndOfFrame();
+            DebugLines.Expire();
             FramesDrawn++;
             if (FramesDrawn == 1)
             {
