@@ -86,6 +86,6 @@ public static class LevelSelectScene
             gameSceneList = [.. gameScenes.Select(s => new SceneReference(s))],
             otherScenes = [.. (otherScenes ?? []).Select(s => new SceneReference(s))],
         };
-        Resources.Register(GameSettings.SETTINGSFILEPATH, new GameSettingsSO { SelectedSceneLoadSettings = lists });
+        Resources.Register(GameSettings.SETTINGSFILEPATH, new GameSettingsSO { SelectedSceneLoadSettings = lists, IsDebugBuild = ContentBuild.IsDebug });
     }
 }
