@@ -12,7 +12,7 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
-// The engine's window, uncapped. --town STATE: the game's own town (new, built or loaded) with the player walking and
+// The engine's window, uncapped. --wheel: a later run of the wheel track, the character running. --town STATE: the game's own town (new, built or loaded) with the player walking and
 // turning (--still: standing at the start, for a fixed view), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
 // bench/BareRaylib --replay. --boxes N: N MeshRenderer boxes laid out as in bench/BareRaylib (plus --offscreen M
 // behind the camera). Prints the median frame and per-frame main-thread CPU, interface and allocation figures.
@@ -24,6 +24,7 @@ var still = false;
 string? town = null;
 string? capture = null;
 AllocationTypes? allocTypes = null;
+var wheel = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -44,12 +45,23 @@ for (var i = 0; i < args.Length; i++)
                 saved.Flush();
             }
             return 0;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] | --boxes N --offscreen M, --seconds S --msaa"); return 2;
+        case "--wheel": wheel = true; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
     }
 }
 
 Stacktown.Engine.Diagnostics.Log.ToConsole = false;
-if (town != null)
+if (wheel)
+{
+    // A later glass run of the wheel track, started at once; measured while the character runs.
+    var store = new MemoryKeyValueStore();
+    PlayerPrefs.Store = store;
+    store.SetString(Qor.Tollan.Data.SaveKeyNames.RunnerEnterAndExitCollectableCountType, "Glass");
+    store.SetInt(Qor.Tollan.Data.SaveKeyNames.FtueRunner, 5);
+    ContentScenes.RegisterAll();
+    SceneManager.LoadScene(Stacktown.Game.Content.Wheel.WheelRunnerScene.Name);
+}
+else if (town != null)
 {
     var store = new MemoryKeyValueStore();
     PlayerPrefs.Store = store;
@@ -74,12 +86,13 @@ new GameObject("Stopper").AddComponent<Measure>(s =>
     s.Host = host;
     s.Seconds = seconds;
     s.Walk = town != null && !still;
+    s.StartRun = wheel;
     s.CaptureFolder = capture;
 });
 host.Run();
 
 var frames = FrameTimeSummary.Of(host.FrameTimes, Measure.Stretch.FirstFrame);
-var label = town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
+var label = wheel ? "game   scene=wheel" : town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} fps={1000.0 / frames.MedianMs:F1} cpu_ms={Measure.Stretch.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.Stretch.FirstFrame} alloc_bytes_per_frame={Measure.Stretch.BytesPerFrame:F0}"));
 allocTypes?.Print();
@@ -130,6 +143,7 @@ internal sealed class Measure : Component
     public RaylibHost? Host;
     public double Seconds;
     public bool Walk;
+    public bool StartRun;
     public string? CaptureFolder;
     private TownWalker? _walker;
     private int _frames;
@@ -150,6 +164,10 @@ internal sealed class Measure : Component
             _walker = new TownWalker(ScriptedInput.Install());
         }
         _walker?.Step(Time.UnscaledDeltaTime);
+        if (StartRun && Qor.Tollan.UI.UIManager.Instance?.InGameUI is { IsStarted: false } screen)
+        {
+            screen.TapToStart();
+        }
         _frames++;
         _elapsed += Time.UnscaledDeltaTime;
         if (!_measuring)

@@ -117,15 +117,22 @@ public static partial class Runtime
             AdvanceClocks(realDelta, now);
             RunPhase(FramePhase.FrameStart);
             RunStarts();
+            var phase = System.Diagnostics.Stopwatch.GetTimestamp();
             RunFixedSteps();
+            FrameStats.FixedSeconds = FrameStats.Since(phase);
             RunStarts();
+            phase = System.Diagnostics.Stopwatch.GetTimestamp();
             RunList(Updates, static c => c.Update(), "Update");
             RoutineRunner.StepFrame();
+            FrameStats.UpdateSeconds = FrameStats.Since(phase);
+            phase = System.Diagnostics.Stopwatch.GetTimestamp();
             RunPhase(FramePhase.AfterUpdate);
             RunList(LateUpdates, static c => c.LateUpdate(), "LateUpdate");
             RunPhase(FramePhase.AfterLateUpdate);
             QueueDueDelayedDestroys();
             FlushDestroyQueue();
+            FrameStats.LateSeconds = FrameStats.Since(phase);
+            FrameStats.UpdatingComponents = Updates.Count;
         }
         finally
         {

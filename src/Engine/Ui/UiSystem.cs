@@ -142,7 +142,7 @@ public static class UiSystem
             }
             var screen = camera.WorldToScreenPoint(c.Transform.Position);
             var depth = screen.Z;
-            if (depth <= camera.NearClipPlane || depth >= camera.FarClipPlane || OffScreen(c, camera, screen))
+            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen))
             {
                 continue;
             }
@@ -177,16 +177,16 @@ public static class UiSystem
     }
 
     /// <summary>
-    /// A world canvas whose whole rectangle lies outside the screen draws nothing: a town's signs far along the
-    /// street or in the next town cost no quads.
+    /// Whether a world canvas stands so far beside the screen that nothing of it can show: more than its own size
+    /// twice over and a whole screen height besides. Such canvases (labels in another part of the world) are not laid
+    /// out, drawn or hit-tested, as if behind the camera.
     /// </summary>
-    private static bool OffScreen(Canvas canvas, Camera camera, Vector3 screen)
+    private static bool FarOffScreen(Canvas canvas, Camera camera, Vector3 screen)
     {
-        var t = canvas.Transform;
         var pixelsPerUnit = Screen.Height / (2f * screen.Z * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
-        var size = t.GameObject.GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
-        var reach = size.Length() * MathF.Abs(t.LossyScale.X) * pixelsPerUnit;
-        return screen.X < -reach || screen.X > Screen.Width + reach || screen.Y < -reach || screen.Y > Screen.Height + reach;
+        var size = canvas.Size;
+        var margin = (2f * MathF.Max(size.X, size.Y) * pixelsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X)) + Screen.Height;
+        return screen.X < -margin || screen.X > Screen.Width + margin || screen.Y < -margin || screen.Y > Screen.Height + margin;
     }
 
     // A canvas inside another canvas is drawn as part of its parent.

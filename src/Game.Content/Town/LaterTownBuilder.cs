@@ -105,7 +105,7 @@ public static class LaterTownBuilder
 
         var bank = TradingStations.SpawnStation(stations, BankPosition, 0f, TradingLayout.BankLawnSize, BankLawnCentre);
         var upgrades = UpgradeZoneBuilder.Zone(t, UpgradePosition);
-        BuildWelcomePile(t, d);
+        WelcomeMoney(t, WelcomePile, d.WelcomePileId, d.WelcomeNoteValue);
 
         var fed = machines.First(m => m.State.machineCollectableType == d.CourseKind);
         var worldGate = (Gate.Position + new Vector3(0f, 0f, originZ), Gate.Yaw);
@@ -183,18 +183,18 @@ public static class LaterTownBuilder
     }
 
     /// <summary>A pile of notes by the road: walking into it collects it all, once.</summary>
-    private static void BuildWelcomePile(Transform parent, LaterTownDesign d)
+    public static BridgeMoney WelcomeMoney(Transform parent, Vector3 position, int id, float noteValue)
     {
-        var pile = Group("WelcomeMoney", parent, WelcomePile);
+        var pile = Group("WelcomeMoney", parent, position);
         Box(pile.Transform, "Mat", SiteBuilders.MoneyPad, new(0f, 0.03f, 0f), new(2.4f, 0.04f, 2.4f));
         var notes = new GameObject("Notes", pile.Transform).Transform;
         notes.LocalPosition = new Vector3(0.6f, 0.06f, 0.5f);
-        pile.AddComponent<BridgeMoney>(b =>
+        return pile.AddComponent<BridgeMoney>(b =>
         {
-            b.bridgeMoneyStackId = d.WelcomePileId;
+            b.bridgeMoneyStackId = id;
             b.targetTransform = notes;
             b.distance = 0.12f;
-            b.multipleAmount = d.WelcomeNoteValue;
+            b.multipleAmount = noteValue;
         });
     }
 

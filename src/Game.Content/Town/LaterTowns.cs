@@ -131,7 +131,7 @@ public static class LaterTowns
             CourseId = ThirdTownTuning.CourseId,
             CourseKind = CollectableType.Concreate,
             BridgeOnward = new BridgeDesign(Id: 2, Price: ThirdTownTuning.BridgePrice, Kind: CollectableType.Concreate, WaitTime: FirstTownTuning.BridgeWaitTime),
-            WelcomePileId = 1,
+            WelcomePileId = 2,
             WelcomeNoteValue = ThirdTownTuning.WelcomeNoteValue,
             SteelBatchInterval = ThirdTownTuning.SteelBatchInterval,
             Areas =
@@ -190,7 +190,7 @@ public static class LaterTowns
             FirstMachineId = FourthTownTuning.FirstMachineId,
             CourseId = FourthTownTuning.CourseId,
             CourseKind = CollectableType.Glass,
-            WelcomePileId = 2,
+            WelcomePileId = 3,
             WelcomeNoteValue = FourthTownTuning.WelcomeNoteValue,
             SteelBatchInterval = FourthTownTuning.SteelBatchInterval,
             Areas =

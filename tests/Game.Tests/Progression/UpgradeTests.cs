@@ -141,6 +141,21 @@ public sealed class UpgradeTests
     }
 
     [Fact]
+    public void Money_gained_while_the_panel_is_open_makes_its_buttons_usable_and_a_short_balance_buys_nothing()
+    {
+        using var world = new UpgradeWorld(balance: 0);
+        world.OpenPanel();
+        Assert.False(world.CapacityButton.Interactable || world.IncomeButton.Interactable);
+        // A press that slips through while the balance is short charges nothing and buys nothing.
+        world.Panel.PlayerStackCapacityButton();
+        Assert.Equal(SaveKeyNames.PlayerStackCapacityValueDefault, UpgradeSaveKeys.Capacity);
+
+        GameEconomy.AdjustPlayerMoney(25);
+
+        Assert.True(world.CapacityButton.Interactable && world.IncomeButton.Interactable);
+    }
+
+    [Fact]
     public void Buying_income_raises_the_sell_price_everywhere_at_once()
     {
         using var world = new UpgradeWorld(balance: 100);

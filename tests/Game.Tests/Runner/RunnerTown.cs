@@ -3,6 +3,7 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Tuning;
 using Stacktown.Game.Tests.Framework;
@@ -12,10 +13,12 @@ namespace Stacktown.Game.Tests.Runner;
 /// <summary>The first town as the game builds it, saved keys in memory, analytics and the log caught, one physics step a frame.</summary>
 internal sealed class RunnerTown : IDisposable
 {
-    private readonly StoreSwap _storeSwap = new();
+    private readonly StoreSwap _storeSwap;
 
-    public RunnerTown()
+    /// <param name="store">Saved keys to start from; a fresh game without.</param>
+    public RunnerTown(IKeyValueStore? store = null)
     {
+        _storeSwap = new StoreSwap(store);
         RandomSource.InitState(5);
         Input = ScriptedInput.Install();
         SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);

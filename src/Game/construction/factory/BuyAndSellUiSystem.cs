@@ -86,10 +86,7 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         var panel = Transform;
         Tweens.Kill(panel);
         panel.ScaleTo(PopScale, PopTime).SetEase(Ease.Linear).OnComplete(_showContent ??= ShowContent);
-        var tutorial = IsTutorialSellStep();
-        SetGroupScale(0, tutorial);
-        SetGroupScale(1, !tutorial);
-        SetGroupScale(2, !tutorial);
+        LayOutForStep();
         SellButtonSetting();
         BuyButtonSetting();
     }
@@ -214,6 +211,11 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
     {
         ClearPressFlags();
         _sellSystem?.SellPoint();
+        // The tutorial's sale is made: a panel still open shows its usual buttons from now on.
+        if (_sellSystem != null)
+        {
+            LayOutForStep();
+        }
         SellButtonSetting();
         BuyButtonSetting();
     }
@@ -248,6 +250,15 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         {
             buttons[index].Transform.LocalScale = shown ? Vector3.One : Vector3.Zero;
         }
+    }
+
+    /// <summary>At the tutorial's sale step only its sell button shows; otherwise the usual two.</summary>
+    private void LayOutForStep()
+    {
+        var tutorial = IsTutorialSellStep();
+        SetGroupScale(0, tutorial);
+        SetGroupScale(1, !tutorial);
+        SetGroupScale(2, !tutorial);
     }
 
     private static bool IsTutorialSellStep() =>

@@ -48,6 +48,8 @@ public sealed class UpgradeUiSystem : Component
     private bool _amountOfMoneyPerObjectButtonOnClickAnimation;
     private Action? _afterPress;
     private Action? _showContent;
+    private Action<int, bool>? _onBalance;
+    private bool _balanceWatched;
 
     public bool IsOpen => Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.ActiveSelf;
 
@@ -67,12 +69,15 @@ public sealed class UpgradeUiSystem : Component
         _amountOfMoneyPerObjectButtonOnClickAnimation = false;
         PlayerStackCapacity();
         AmountOfMoneyPerObject();
+        // Money that arrives while the panel is open makes its buttons usable at once.
+        WatchBalance(true);
         Tweens.Kill(Transform);
         Transform.ScaleTo(PopScale, PopTime).SetEase(Ease.Linear).OnComplete(_showContent ??= ShowContent);
     }
 
     public void ClosedUI()
     {
+        WatchBalance(false);
         Tweens.Kill(Transform);
         SetContent(false);
         Transform.ScaleTo(0f, PopTime).SetEase(Ease.Linear);
@@ -86,7 +91,7 @@ public sealed class UpgradeUiSystem : Component
     public void PlayerStackCapacityButton()
     {
         var i = GetPlayerCapacityMoney();
-        if (_playerButtonOnClickAnimation || i >= Levels)
+        if (_playerButtonOnClickAnimation || i >= Levels || !GameEconomy.HasPlayerEnoughMoney(moneyValue[i]))
         {
             return;
         }
@@ -113,7 +118,7 @@ public sealed class UpgradeUiSystem : Component
     public void AmountOfMoneyPerObjectButton()
     {
         var j = GetAmountOfMoneyPerObjectMoneyValue();
-        if (_amountOfMoneyPerObjectButtonOnClickAnimation || j >= Levels)
+        if (_amountOfMoneyPerObjectButtonOnClickAnimation || j >= Levels || !GameEconomy.HasPlayerEnoughMoney(moneyValue[j]))
         {
             return;
         }
@@ -146,6 +151,30 @@ public sealed class UpgradeUiSystem : Component
         FindFirstObjectByType<BuyAndSellUiSystem>()?.SetText(UpgradeSaveKeys.MoneyPerObject);
         Transform.LocalScale = System.Numerics.Vector3.Zero;
         SetContent(false);
+    }
+
+    protected override void OnDestroy() => WatchBalance(false);
+
+    private void WatchBalance(bool on)
+    {
+        if (on == _balanceWatched)
+        {
+            return;
+        }
+        _balanceWatched = on;
+        _onBalance ??= (_, _) =>
+        {
+            PlayerStackCapacity();
+            AmountOfMoneyPerObject();
+        };
+        if (on)
+        {
+            GameEconomy.OnPlayerMoneyUpdate += _onBalance;
+        }
+        else
+        {
+            GameEconomy.OnPlayerMoneyUpdate -= _onBalance;
+        }
     }
 
     private static int Count(string key)
