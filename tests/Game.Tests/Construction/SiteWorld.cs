@@ -25,11 +25,13 @@ internal sealed class SiteWorld : IDisposable
 
     private readonly StoreSwap _storeSwap;
     private readonly Func<SitePlan> _plan;
+    private readonly Vector3 _padOffset;
     private HeadlessHost _host = null!;
 
-    public SiteWorld(Func<SitePlan> plan, MemoryKeyValueStore? store = null, bool playerOnPad = true)
+    public SiteWorld(Func<SitePlan> plan, MemoryKeyValueStore? store = null, bool playerOnPad = true, Vector3 padOffset = default)
     {
         _plan = plan;
+        _padOffset = padOffset;
         Store = store ?? new MemoryKeyValueStore();
         PlayerOnPad = playerOnPad;
         _storeSwap = new StoreSwap(Store);
@@ -130,7 +132,7 @@ internal sealed class SiteWorld : IDisposable
         var joystick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
         var starts = new GameObject("TownStarts").Transform;
         var start = new GameObject("FirstTown", starts).Transform;
-        start.Position = PlayerOnPad ? plan.Position + plan.PadCentre : plan.Position + new Vector3(0f, 0f, -12f);
+        start.Position = PlayerOnPad ? plan.Position + plan.PadCentre + _padOffset : plan.Position + new Vector3(0f, 0f, -12f);
         var exits = new GameObject("RunnerExits").Transform;
         new GameObject("Exit0", exits);
         Player = PlayerBuilder.Build(null, joystick, starts, exits);
