@@ -340,24 +340,34 @@ public static class SiteBuilders
         });
     }
 
+    private const float MoneyPadSize = 2f;
+    private const float MoneyPileColumnSpacing = 1f;
+    private const float MoneyPileLayerSpacing = 0.55f;
+
     /// <summary>The site's money pile beside the pad, where visitors leave their notes.</summary>
     private static MoneyCollider BuildMoneyArea(Transform site, SitePlan plan)
     {
         var centre = plan.PadCentre + new Vector3(plan.MoneySide * ((plan.PadSize / 2f) + 1.5f), 0f, 0f);
         var area = Group("MoneyArea", site, centre);
-        Pad(area.Transform, 2f, MoneyPad, MoneyEdge);
+        Pad(area.Transform, MoneyPadSize, MoneyPad, MoneyEdge);
         var stack = new GameObject("Notes", area.Transform).Transform;
-        stack.LocalPosition = new Vector3(0.3f, 0.06f, 0.55f);
+        stack.LocalPosition = new Vector3(MoneyPileLayerSpacing, 0.06f, MoneyPileColumnSpacing / 2f);
         var target = new GameObject("NoteTarget", area.Transform).Transform;
         target.LocalPosition = new Vector3(0f, 0.8f, 0f);
         area.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, 1f, 0f);
-            c.Size = new Vector3(1.6f, 2f, 1.6f);
+            // The whole drawn pad: stepping on its rim collects.
+            c.Size = new Vector3(MoneyPadSize, 2f, MoneyPadSize);
         });
         var pile = area.AddComponent<MoneyCollider>(m =>
         {
+            // Two columns, three layers: notes half a metre wide and a metre deep stay on the two-metre pad.
+            m.columnsPerLayer = 2;
+            m.columnSpacing = MoneyPileColumnSpacing;
+            m.layerSpacing = MoneyPileLayerSpacing;
+            m.maxLayers = 3;
             m.moneyTarget = target;
             m.targetTransform = stack;
             m.moneyStackId = plan.MoneyStackId;

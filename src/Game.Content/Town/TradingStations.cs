@@ -228,6 +228,8 @@ public static class TradingStations
             m.targetTransform = notes.Transform;
             m.distance = 0.08f;
             m.moneyStackId = moneyStackId;
+            // One layer: the mat is under the first three columns, so the pile grows upwards, not onto the road.
+            m.maxLayers = 1;
         });
     }
 

@@ -20,9 +20,6 @@ public sealed class MoneyCollider : Component
     public const string NoteTag = "Money";
     public const int MoneyPerNote = 5;
 
-    private const float LayerSpacing = 0.6f;
-    private const float ColumnSpacing = 1.1f;
-    private const int ColumnsPerLayer = 3;
     private const float NoteScale = 0.5f;
     private const float StreamWait = 0.001f;
 
@@ -48,6 +45,21 @@ public sealed class MoneyCollider : Component
 
     [Designer]
     public int moneyStackId;
+
+    /// <summary>Sideways step between layers.</summary>
+    [Designer]
+    public float layerSpacing = 0.6f;
+
+    /// <summary>Step between the columns of a layer.</summary>
+    [Designer]
+    public float columnSpacing = 1.1f;
+
+    [Designer]
+    public int columnsPerLayer = 3;
+
+    /// <summary>Layers side by side before the pile goes on upwards over the first again, so it stays on its mat.</summary>
+    [Designer]
+    public int maxLayers = int.MaxValue;
 
     private readonly List<MoneyMoveSystem> _stackList = new(100);
     private PlayerMoneyDestination? _playerMoneyDestination;
@@ -128,25 +140,30 @@ public sealed class MoneyCollider : Component
     }
 
     /// <summary>
-    /// Columns of <see cref="blockMaxSize"/> notes, three columns to a layer; each new layer sits 0.6 to the side and
-    /// starts its first column one depth further round than the last.
+    /// Columns of <see cref="blockMaxSize"/> notes, <see cref="columnsPerLayer"/> columns to a layer; each new layer
+    /// sits <see cref="layerSpacing"/> to the side and starts its first column one depth further round than the last.
+    /// Past <see cref="maxLayers"/> layers the pattern starts again one column height higher.
     /// </summary>
     public void SetItemsPosition()
     {
         var block = Math.Max(1, blockMaxSize);
+        var perLayer = Math.Max(1, columnsPerLayer);
+        var layers = Math.Max(1, maxLayers);
         var layer = 0;
         var scale = new Vector3(NoteScale);
         for (var c = 0; c < _stackList.Count; c++)
         {
             var row = c % block;
             var column = c / block;
-            if (c > 0 && row == 0 && column % ColumnsPerLayer == 0)
+            if (c > 0 && row == 0 && column % perLayer == 0)
             {
                 layer++;
             }
-            var depth = ((column - layer) % ColumnsPerLayer + ColumnsPerLayer) % ColumnsPerLayer;
+            var depth = ((column - layer) % perLayer + perLayer) % perLayer;
+            var tier = layer / layers;
+            var y = distance * (row + (tier * block));
             var t = _stackList[c].Transform;
-            t.SetLocalPositionAndRotation(new Vector3(-LayerSpacing * layer, distance * row, -ColumnSpacing * depth), Quaternion.Identity);
+            t.SetLocalPositionAndRotation(new Vector3(-layerSpacing * (layer % layers), y, -columnSpacing * depth), Quaternion.Identity);
             t.LocalScale = scale;
         }
     }

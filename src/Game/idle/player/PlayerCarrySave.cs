@@ -9,7 +9,8 @@ namespace _IdleTemplate.Scripts.GamePlay;
 /// <summary>
 /// Keeps what the player carries and where it stands in the town across a quit: the carried kinds in order as one
 /// string of digits, rewritten whenever the pile changes, and the spot, rewritten once the player has moved a little.
-/// A start that brings the player back from a runner keeps the runner's return point instead.
+/// A start that brings the player back from a runner keeps the runner's return point instead, and a quit during a
+/// run starts at the town start.
 /// </summary>
 public sealed class PlayerCarrySave : Component
 {
@@ -69,6 +70,12 @@ public sealed class PlayerCarrySave : Component
     {
         if (_player != null && _player.CurrentState != PlayerState.Idle)
         {
+            // Off on a course: a quit from there starts at the town start, never back in the gate.
+            if (PlayerPrefs.HasKey(PositionXKey))
+            {
+                PlayerPrefs.DeleteKey(PositionXKey);
+                PlayerPrefs.DeleteKey(PositionZKey);
+            }
             return;
         }
         var p = Transform.Position;
