@@ -55,8 +55,17 @@ public sealed class SiteDeliveryTests
     {
         using var world = new SiteWorld(() => TestSites.Plan([10], [(CollectableType.Brick, 6)]), TestSites.Saved(level: 0, state: 1));
         world.Carry(CollectableType.Brick, 4);
+        world.Host.Step();
+        var level = world.Celebration.levelLabel!;
+        Assert.Equal("LEVEL 1", level.Text);
+        // Each item picked up shows on one running number over the player's head.
+        Assert.Equal("+4", world.Numbers.TextFor(world.Player.Root.Transform));
 
         Assert.True(world.Host.RunUntil(() => world.State == 2));
+        // The building is celebrated: the banner is up and the town level goes up by one.
+        Assert.Equal(1, world.Celebration.Count);
+        Assert.True(world.Celebration.banner!.ActiveSelf);
+        Assert.Equal("LEVEL 2", level.Text);
         world.Host.RunFor(2f);
 
         Assert.Equal(3, world.Level);
@@ -75,6 +84,8 @@ public sealed class SiteDeliveryTests
         world.Host.RunFor(4f);
         Assert.Equal(1, PlayerPrefs.GetInt(SaveKeyNames.TotalCountCompletedBuildings));
         Assert.Single(world.SiteEvents);
+        Assert.Equal(0, world.Celebration.Count);
+        Assert.Equal("LEVEL 2", world.Celebration.levelLabel!.Text);
         Assert.Equal(6, world.Pieces(0).Count);
     }
 

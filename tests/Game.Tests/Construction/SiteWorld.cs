@@ -49,6 +49,10 @@ internal sealed class SiteWorld : IDisposable
 
     public SiteRig Site { get; private set; } = null!;
 
+    public Qor.Tollan.UI.Feedback.FloatingNumbers Numbers { get; private set; } = null!;
+
+    public Qor.Tollan.UI.Feedback.SiteCelebration Celebration { get; private set; } = null!;
+
     public PlayerRig Player { get; private set; } = null!;
 
     public ScriptedInput Input { get; private set; } = null!;
@@ -123,7 +127,9 @@ internal sealed class SiteWorld : IDisposable
             MoneyTemplates.Register(s);
             VisitorTemplates.Register(s);
         });
-        GameCanvasBuilder.Build();
+        var ui = GameCanvasBuilder.Build();
+        Numbers = FeedbackBuilder.FloatingNumbers(null);
+        Celebration = FeedbackBuilder.Celebration(ui.Canvas.Transform);
         new GameObject("Town").AddComponent<TownsControlManager>();
 
         var plan = _plan();

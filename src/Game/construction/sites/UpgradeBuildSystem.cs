@@ -314,6 +314,7 @@ public sealed class UpgradeBuildSystem : Component
         {
             _onCompleted = true;
             TownsControlManager.Instance?.TownCompletedController();
+            Qor.Tollan.UI.Feedback.SiteCelebration.Instance?.Celebrate(site);
         }
         ClosedUI();
     }

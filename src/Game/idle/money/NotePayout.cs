@@ -25,6 +25,7 @@ public static class NotePayout
                 note.PlayerMove(target);
             }
             UIManager.Instance?.CurrencyUI?.AddMoney(amountPerNote, target.Position, false);
+            Qor.Tollan.UI.Feedback.FloatingNumbers.OverPlayer(Player.Instance?.Transform, amountPerNote, money: true);
             layout();
             HapticManager.Haptic(HapticType.SoftImpact);
             yield return BetterWaitForSeconds.Wait(wait);

@@ -154,7 +154,10 @@ public sealed class PlayerCarrySave : Component
                 continue;
             }
             var item = spawner.Spawn(CollectableTypeNames.Name((CollectableType)digit), back + new Vector3(0f, 0.4f * i, 0f));
-            item?.GetComponent<IdleBaseCollectable>()?.PushStack(stack, null);
+            if (item?.GetComponent<IdleBaseCollectable>() is { } carried)
+            {
+                stack.AddNewCollectable(carried, announce: false);
+            }
         }
         _restoring = false;
         SaveCarried();
