@@ -22,6 +22,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _opaque = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private readonly InstanceBatch[] _translucent = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private readonly InstanceBatch _shadows = new();
+    private readonly InstanceBatch[] _silhouettes = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
+    private readonly InstanceBatch[] _silhouetteOwners = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
+    private bool _anySilhouette;
     private readonly Vector3[] _localExtents = new Vector3[PrimitiveMeshes.Count];
 
     public SceneRenderer()
@@ -32,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _meshes[i] = PrimitiveMeshFactory.Build((MeshVariant)i);
             _opaque[i] = new InstanceBatch();
             _translucent[i] = new InstanceBatch();
+            _silhouettes[i] = new InstanceBatch();
+            _silhouetteOwners[i] = new InstanceBatch();
         }
         for (var i = 0; i < _localExtents.Length; i++)
         {
@@ -83,6 +88,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawBatch((MeshVariant)i, _translucent[i]);
         }
+        if (_anySilhouette)
+        {
+            DrawSilhouettes();
+        }
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(saved.Item1);
@@ -100,6 +109,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.Count = 0;
         }
         _shadows.Count = 0;
+        _anySilhouette = false;
+        for (var i = 0; i < _silhouettes.Length; i++)
+        {
+            _silhouettes[i].Count = 0;
+            _silhouetteOwners[i].Count = 0;
+        }
         var drawn = 0;
         var culled = 0;
         // Shadows slide away from the light by the caster's height; a light near the horizon would throw them far.
@@ -172,6 +187,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             m.M21 = w.M12 * sx; m.M22 = w.M22 * sy; m.M23 = w.M32 * sz; m.M24 = w.M42;
             m.M31 = w.M13 * sx; m.M32 = w.M23 * sy; m.M33 = w.M33 * sz; m.M34 = w.M43;
             m.M41 = color.R; m.M42 = color.G; m.M43 = color.B; m.M44 = color.A;
+            var through = r.OccludedColor;
+            if (through.A >= MinimumAlpha && batch == _opaque[(int)variant])
+            {
+                _anySilhouette = true;
+                ref var s = ref _silhouettes[(int)variant].Next();
+                s = m;
+                s.M41 = through.R; s.M42 = through.G; s.M43 = through.B; s.M44 = through.A;
+                _silhouetteOwners[(int)variant].Next() = m;
+            }
 
             if (r.CastShadows && shadowAlpha > 0f)
             {
@@ -185,6 +209,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawnInstances = drawn;
         CulledInstances = culled;
+    }
+
+    /// <summary>
+    /// The see-through parts: first their silhouette over everything (no depth test), then the parts themselves
+    /// again where they are in plain view, so only the hidden part keeps the silhouette's colour.
+    /// </summary>
+    private void DrawSilhouettes()
+    {
+        Rlgl.DisableDepthTest();
+        for (var i = 0; i < _silhouettes.Length; i++)
+        {
+            DrawBatch((MeshVariant)i, _silhouettes[i]);
+        }
+        Rlgl.EnableDepthTest();
+        for (var i = 0; i < _silhouetteOwners.Length; i++)
+        {
+            DrawBatch((MeshVariant)i, _silhouetteOwners[i]);
+        }
     }
 
     private void AddShadow(Vector3 center, Vector3 extents, float height, Vector2 slide, float planeY, float alpha)

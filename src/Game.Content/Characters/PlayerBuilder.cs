@@ -5,6 +5,7 @@ using _Runner.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Physics;
+using Stacktown.Engine.Rendering;
 
 namespace Stacktown.Game.Content.Characters;
 
@@ -31,6 +32,9 @@ public static class PlayerBuilder
     /// <summary>Speed scale: a full stick gives 0.02 s × 30 × 10 = 6 m/s.</summary>
     public const float MaxSpeed = 30f;
 
+    /// <summary>The builder's silhouette where scenery hides it: the overalls' blue, half see-through.</summary>
+    public static readonly Color SeeThrough = new(0.25f, 0.55f, 1f, 0.6f);
+
     /// <summary>
     /// Builds the player. <paramref name="townStarts"/> and <paramref name="runnerExits"/> hold the start points
     /// (child i: town i) and runner return points (child k: runner entry k).
@@ -47,6 +51,11 @@ public static class PlayerBuilder
         });
 
         var model = CharacterModel.Build(root.Transform);
+        // Behind a stall, a house or its own stack, the builder still shows as a silhouette.
+        foreach (var part in model.Model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.OccludedColor = SeeThrough;
+        }
 
         var colliderObject = new GameObject("Collider", root.Transform);
         var capsule = colliderObject.AddComponent<CapsuleCollider>(c =>

@@ -95,6 +95,21 @@ public sealed class MovementTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(-0.1f)]
+    public void Walking_straight_at_a_small_round_post_goes_round_it(float offset)
+    {
+        using var world = new PlayerWorld();
+        Blockers.Round(new GameObject("post"), new Vector3(offset, 0f, 3f), 0.15f);
+        var rig = world.SpawnPlayer();
+        world.Host.Step();
+
+        world.Hold(2f, Key.W);
+        Assert.True(rig.Root.Transform.Position.Z > 5f, $"held at {rig.Root.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(30f)]
     [InlineData(300f)]
     [InlineData(1500f)]
