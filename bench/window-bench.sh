@@ -1,31 +1,41 @@
 #!/usr/bin/env bash
-# Frame-time comparison of a bare Raylib-cs program and the engine's window, in one virtual screen session.
-# Usage: bench/window-bench.sh [SECONDS_PER_RUN]   (needs xvfb-run)
+# The window benchmark: the game's own town (a new game, every site built, and built with full piles) against a bare
+# raylib program replaying the same frame (same meshes, instances, shader, uniforms and interface quads), in one
+# virtual screen session, runs interleaved game/bare. Prints each pair and, per scene, the median game/bare ratio with
+# its spread, and the game's main-thread CPU and interface time per frame.
+# Usage: bench/window-bench.sh [SECONDS_PER_RUN] [PAIRS] [SCENES...]   (needs xvfb-run)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-4}
+pairs=${2:-5}
+shift $(( $# > 2 ? 2 : $# ))
+scenes=${*:-new built loaded}
 dotnet build bench/BareRaylib -c Release -v q -nologo >/dev/null
 dotnet build bench/WindowBench -c Release -v q -nologo >/dev/null
-out=$(mktemp)
-trap 'rm -f "$out"' EXIT
-bare="dotnet bench/BareRaylib/bin/Release/net10.0/Stacktown.BareRaylib.dll --seconds $seconds"
-engine="dotnet bench/WindowBench/bin/Release/net10.0/Stacktown.WindowBench.dll --seconds $seconds"
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+bare="dotnet bench/BareRaylib/bin/Release/net10.0/Stacktown.BareRaylib.dll"
+game="dotnet bench/WindowBench/bin/Release/net10.0/Stacktown.WindowBench.dll"
 xvfb-run -a -s "-screen 0 1280x720x24" bash -c "
-  for n in 2000 5000; do
-    $bare --boxes \$n --faces 6
-    $bare --boxes \$n --faces 3
-    $engine --boxes \$n
+  for s in $scenes; do
+    $game --town \$s --seconds 1 --capture $work/\$s >/dev/null
+    for i in \$(seq $pairs); do
+      $game --town \$s --seconds $seconds
+      $bare --replay $work/\$s --name \$s --seconds $seconds
+    done
   done
-  $engine --boxes 2000 --offscreen 3000
-  $engine --town
-  $engine --town --msaa
-" 2>/dev/null | grep -E '^(bare|engine|town)' | tee "$out"
+" 2>/dev/null | grep -E '^(game|bare)' | tee "$work/out"
 echo
 awk '
   function field(name,   i, kv) { for (i = 1; i <= NF; i++) { split($i, kv, "="); if (kv[1] == name) return kv[2] } return "" }
-  /^bare/   { key = field("boxes"); if (field("faces") == 6) bare6[key] = field("median_ms"); else bare3[key] = field("median_ms") }
-  /^engine/ { if (field("offscreen") == 0) eng[field("boxes")] = field("median_ms"); else extra = $0 }
+  function median(a, n,   i, j, t) { for (i = 2; i <= n; i++) { t = a[i]; for (j = i - 1; j >= 1 && a[j] > t; j--) a[j + 1] = a[j]; a[j + 1] = t } return n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2 }
+  /^game/ { s = field("scene"); g = field("median_ms"); gcpu[s, ++ng[s]] = field("cpu_ms"); gui[s, ng[s]] = field("ui_ms"); gms[s, ng[s]] = g; order[s] = 1 }
+  /^bare/ { s = field("scene"); ratio[s, ++nb[s]] = g / field("median_ms"); bms[s, nb[s]] = field("median_ms"); bcpu[s, nb[s]] = field("cpu_ms") }
   END {
-    printf "%-7s %14s %14s %14s %12s %12s\n", "boxes", "bare 6-face ms", "bare 3-face ms", "engine ms", "eng/bare6", "eng/bare3"
-    for (n in eng) printf "%-7s %14.2f %14.2f %14.2f %12.2f %12.2f\n", n, bare6[n], bare3[n], eng[n], eng[n] / bare6[n], eng[n] / bare3[n]
-  }' "$out"
+    printf "%-7s %5s %9s %9s %10s %14s %10s %10s %9s\n", "scene", "pairs", "game ms", "bare ms", "game/bare", "spread", "game cpu", "bare cpu", "ui ms"
+    for (s in order) {
+      n = nb[s]; lo = 1e9; hi = 0
+      for (i = 1; i <= n; i++) { r[i] = ratio[s, i]; if (r[i] < lo) lo = r[i]; if (r[i] > hi) hi = r[i]; a[i] = gms[s, i]; b[i] = bms[s, i]; c[i] = gcpu[s, i]; d[i] = bcpu[s, i]; u[i] = gui[s, i] }
+      printf "%-7s %5d %9.2f %9.2f %9.2fx %6.2f-%5.2fx %10.2f %10.2f %9.3f\n", s, n, median(a, n), median(b, n), median(r, n), lo, hi, median(c, n), median(d, n), median(u, n)
+    }
+  }' "$work/out"

@@ -6,7 +6,25 @@ using RL = Raylib_cs.Raylib;
 
 // Draws N lit boxes with one instanced draw per frame, the colour riding in the spare row of each instance matrix,
 // and prints the median frame time. --faces 3 keeps only the three faces turned to the camera (mirroring each
-// instance), as the engine does; --faces 6 draws whole boxes.
+// instance), as the engine does; --faces 6 draws whole boxes. --replay DIR [--seconds S] [--name NAME] [--screenshot PNG]
+// draws a frame that the game's window captured (see Replay.cs).
+if (args.Length >= 2 && args[0] == "--replay")
+{
+    var replaySeconds = 4.0;
+    string? replayShot = null;
+    var replayName = Path.GetFileName(Path.TrimEndingDirectorySeparator(args[1]));
+    for (var i = 2; i + 1 < args.Length; i += 2)
+    {
+        switch (args[i])
+        {
+            case "--seconds": replaySeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+            case "--name": replayName = args[i + 1]; break;
+            case "--screenshot": replayShot = args[i + 1]; break;
+        }
+    }
+    return Stacktown.BareRaylib.Replay.Run(args[1], replaySeconds, replayName, replayShot);
+}
+
 var n = 2000;
 var faces = 6;
 var seconds = 4.0;

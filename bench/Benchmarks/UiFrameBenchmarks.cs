@@ -29,6 +29,7 @@ public class UiFrameBenchmarks
     {
         _host = new HeadlessHost(1f / 60f);
         Screen.SetSize(1280, 720);
+        Stacktown.Game.Content.Scenes.GameIcons.Register();
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>(c => c.FieldOfView = 45f);
         cam.Transform.Position = new Vector3(0f, 19f, -17f);

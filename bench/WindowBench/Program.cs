@@ -1,7 +1,11 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Qor.Tollan.Data;
+using Stacktown.Bench;
 using Stacktown.Engine;
+using Stacktown.Engine.Input;
 using Stacktown.Engine.Maths;
 using Stacktown.Engine.Raylib;
 using Stacktown.Engine.Rendering;
@@ -9,14 +13,17 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
-// The engine's window, uncapped, drawing either N MeshRenderer boxes laid out as in bench/BareRaylib (plus M more
-// behind the camera, which culling must drop) or the town scene; prints the median frame time.
+// The engine's window, uncapped. --town STATE: the game's own town (new, built or loaded) with the player walking and
+// turning (--still: standing at the start, for a fixed view), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
+// bench/BareRaylib --replay. --boxes N: N MeshRenderer boxes laid out as in bench/BareRaylib (plus --offscreen M
+// behind the camera). Prints the median frame and per-frame main-thread CPU, interface and allocation figures.
 var n = 2000;
 var offscreen = 0;
 var seconds = 4.0;
 var msaa = false;
-var town = false;
-var loaded = false;
+var still = false;
+string? town = null;
+string? capture = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -25,31 +32,19 @@ for (var i = 0; i < args.Length; i++)
         case "--offscreen": offscreen = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--seconds": seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--msaa": msaa = true; break;
-        case "--town": town = true; break;
-        case "--loaded": town = true; loaded = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --boxes N --offscreen M --seconds S --msaa --town"); return 2;
+        case "--town": town = args[++i]; break;
+        case "--capture": capture = args[++i]; break;
+        case "--still": still = true; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town new|built|loaded [--capture DIR] [--still] | --boxes N --offscreen M, --seconds S --msaa"); return 2;
     }
 }
 
-const int Warmup = 60;
-if (loaded)
+Stacktown.Engine.Diagnostics.Log.ToConsole = false;
+if (town != null)
 {
-    // The heavy town: every machine pile at 50 and every money pile at 100 notes, from saved state as after long play.
-    foreach (var kind in new[] { CollectableType.Wood, CollectableType.Brick, CollectableType.Glass, CollectableType.Concreate, CollectableType.Steel })
-    {
-        for (var id = 0; id < 10; id++)
-        {
-            PlayerPrefs.SetInt(SaveKeyNames.CollectableMachine(id, kind, true), 50);
-            PlayerPrefs.SetInt(SaveKeyNames.CollectableMachine(id, kind, false), 50);
-        }
-    }
-    for (var id = 0; id < 120; id++)
-    {
-        PlayerPrefs.SetInt(SaveKeyNames.MoneyStack(id), 100);
-    }
-}
-if (town)
-{
+    var store = new MemoryKeyValueStore();
+    PlayerPrefs.Store = store;
+    TownStates.Seed(store, town);
     ContentScenes.RegisterAll();
     SceneManager.LoadScene(ContentScenes.Town);
 }
@@ -65,20 +60,21 @@ var host = new RaylibHost(new RaylibHostOptions
     RecordFrameTimes = true,
     Resizable = false,
 });
-var stopper = new GameObject("Stopper").AddComponent<StopAfter>(s =>
+new GameObject("Stopper").AddComponent<Measure>(s =>
 {
     s.Host = host;
     s.Seconds = seconds;
-    s.Warmup = Warmup;
+    s.Walk = town != null && !still;
+    s.CaptureFolder = capture;
 });
 host.Run();
 
-var frames = host.FrameTimes.Skip(Warmup).Where(t => t > 0).OrderBy(t => t).ToList();
+var frames = host.FrameTimes.Skip(Measure.FirstMeasuredFrame).Where(t => t > 0).OrderBy(t => t).ToList();
 var median = frames[frames.Count / 2] * 1000.0;
 var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
-var label = loaded ? "loaded" : town ? "town  " : "engine";
+var label = town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{label} boxes={(town ? RenderRegistry.Count : n)} offscreen={offscreen} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} alloc_bytes_per_frame={StopAfter.BytesPerFrame:F0}"));
+    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1} cpu_ms={Measure.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.FirstMeasuredFrame} alloc_bytes_per_frame={Measure.BytesPerFrame:F0}"));
 return 0;
 
 static void BuildBoxes(int n, int offscreen)
@@ -114,34 +110,94 @@ static void BuildBoxes(int n, int offscreen)
     }
 }
 
-/// <summary>Ends the run after the warm-up frames and the measured seconds.</summary>
-internal sealed class StopAfter : Component
+/// <summary>
+/// Walks the player (in the town), waits until the scene stops growing (at least 60 frames, at most 20 s), then
+/// measures: wall time per frame, main-thread CPU time, the interface's share and bytes allocated.
+/// </summary>
+internal sealed class Measure : Component
 {
+    private const int MinimumWarmup = 60;
+    private const double MaximumWarmupSeconds = 20.0;
+
     public RaylibHost? Host;
     public double Seconds;
-    public int Warmup;
+    public bool Walk;
+    public string? CaptureFolder;
+    private TownWalker? _walker;
     private int _frames;
+    private double _elapsed;
+    private bool _measuring;
+    private bool _captured;
     private double _measured;
     private long _allocatedAtStart;
+    private long _cpuAtStart;
+    private double _uiSeconds;
 
-    /// <summary>Bytes allocated on the main thread per measured frame: the steady state should need none.</summary>
+    public static int FirstMeasuredFrame { get; private set; }
+
     public static double BytesPerFrame { get; private set; }
+
+    public static double CpuMsPerFrame { get; private set; }
+
+    public static double UiMsPerFrame { get; private set; }
 
     protected override void Update()
     {
-        if (++_frames == Warmup)
+        if (Walk && _walker == null)
         {
-            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            // After the window installed its mouse and keyboard: the keys are ours from here on.
+            _walker = new TownWalker(ScriptedInput.Install());
         }
-        if (_frames > Warmup)
+        _walker?.Step(Time.UnscaledDeltaTime);
+        _frames++;
+        _elapsed += Time.UnscaledDeltaTime;
+        if (!_measuring)
         {
-            _measured += Time.UnscaledDeltaTime;
+            var settled = _walker?.Settled ?? true;
+            if (_frames >= MinimumWarmup && (settled || _elapsed >= MaximumWarmupSeconds))
+            {
+                // The captured frame (this one) writes files; measuring starts with the frame after it.
+                if (CaptureFolder != null && !_captured)
+                {
+                    Host!.CaptureNextFrame(CaptureFolder);
+                    _captured = true;
+                    return;
+                }
+                _measuring = true;
+                FirstMeasuredFrame = _frames;
+                _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                _cpuAtStart = ThreadCpu.Nanoseconds();
+            }
+            return;
         }
+        _measured += Time.UnscaledDeltaTime;
+        _uiSeconds += Host?.OverlaySeconds ?? 0.0;
         if (_measured >= Seconds && Host != null)
         {
-            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)(_frames - Warmup);
+            var count = _frames - FirstMeasuredFrame;
+            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)count;
+            CpuMsPerFrame = (ThreadCpu.Nanoseconds() - _cpuAtStart) / 1e6 / count;
+            UiMsPerFrame = _uiSeconds * 1000.0 / count;
             Host.RequestQuit();
             Host = null;
         }
     }
+}
+
+/// <summary>The calling thread's CPU time (Linux), so a frame's own work is told apart from waiting on the renderer's threads.</summary>
+internal static partial class ThreadCpu
+{
+    private const int ThreadCpuTimeClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    public static long Nanoseconds() => ClockGetTime(ThreadCpuTimeClock, out var t) == 0 ? (t.Seconds * 1_000_000_000L) + t.Nanoseconds : 0L;
 }

@@ -30,6 +30,9 @@ internal sealed class AppOptions
 
     public bool Msaa { get; private set; }
 
+    /// <summary>--size was given: it wins over the remembered window size.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>Test option (not in the usage): hold the frame rate to this many frames a second.</summary>
@@ -126,6 +129,7 @@ internal sealed class AppOptions
                         return null;
                     }
                     o.Width = w;
+                    o.SizeGiven = true;
                     o.Height = h;
                     break;
                 default:

@@ -1,9 +1,12 @@
+using Qor.Tollan.Audio;
 using Stacktown.App;
 using Stacktown.Engine;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Raylib;
 using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Settings;
 using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Audio;
 using Stacktown.Game.Content.Scenes;
 
 var options = AppOptions.Parse(args, out var error);
@@ -43,12 +46,17 @@ Runtime.FocusChanging += hasFocus =>
     }
 };
 
+// Rendered beside the window and the scene; the game plays what is ready.
+_ = SoundEffects.LoadInBackground(SoundDesigns.Effects, SoundDesigns.Music);
+
 var host = new RaylibHost(new RaylibHostOptions
 {
     Width = options.Width,
     Height = options.Height,
     TargetFps = options.Uncapped ? 0 : options.Fps ?? 60,
-    Msaa = options.Msaa,
+    // Multisampling is chosen when the window opens, before the store is: the setting is read from the file itself.
+    Msaa = options.Msaa || SettingsPeek.ReadInt(DataFolder.Path, UserSettings.AntiAliasingKey, 0) == 1,
+    SizeGiven = options.SizeGiven,
     QuitAfterSeconds = options.QuitAfter,
     ScreenshotPath = options.ScreenshotPath,
 });

@@ -7,11 +7,13 @@ namespace Stacktown.Engine.Raylib;
 /// <summary>
 /// The one shader everything 3D is drawn with: instanced, flat colour per instance (carried in the spare row of the
 /// instance matrix), a directional light with sky/ground ambient worked out per vertex (faces are flat, so per-vertex
-/// light is exact and far cheaper on a software renderer), and distance haze per fragment.
+/// light is exact and far cheaper on a software renderer), and distance haze per fragment. The light is taken from
+/// each triangle's last vertex unblended, so faces that meet can share corners: a mesh gives that corner the face's
+/// normal and need not repeat the others.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -24,7 +26,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundAmbient;
         uniform vec3 cameraPosition;
         uniform vec3 cameraForward;
-        out vec4 shade;
+        flat out vec4 lit;
+        out vec4 paint;
         out float viewDepth;
         void main()
         {
@@ -35,21 +38,24 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(mat3(m) * vertexNormal);
             float diffuse = max(dot(n, lightToward), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            shade = vec4(tint.rgb * (ambient + lightColor * diffuse), tint.a) * vertexColor;
+            lit = vec4(tint.rgb * (ambient + lightColor * diffuse), tint.a);
+            paint = vertexColor;
             viewDepth = dot(world.xyz - cameraPosition, cameraForward);
             gl_Position = mvp * world;
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
-        in vec4 shade;
+        flat in vec4 lit;
+        in vec4 paint;
         in float viewDepth;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
+            vec4 shade = lit * paint;
             float fog = clamp((viewDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(shade.rgb, fogColor, fog), shade.a);
         }

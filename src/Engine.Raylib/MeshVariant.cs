@@ -18,4 +18,13 @@ internal enum MeshVariant
     SphereCoarse = 9,
     CylinderCoarseTop = 10,
     CylinderCoarseBottom = 11,
+
+    /// <summary>
+    /// Only the faces that can face the camera from one small wedge of directions; each instance is mirrored (and its
+    /// axes turned over, where the shape allows) so that its camera lies in that wedge.
+    /// </summary>
+    SphereFacing = 12,
+    SphereCoarseFacing = 13,
+    CylinderFacing = 14,
+    CylinderCoarseFacing = 15,
 }

@@ -6,7 +6,7 @@ namespace Stacktown.Engine.Raylib;
 /// <summary>Builds the low-poly, flat-shaded meshes of the primitive shapes.</summary>
 internal static class PrimitiveMeshFactory
 {
-    public const int VariantCount = 12;
+    public const int VariantCount = 16;
     private const int Segments = 12;
     private const int CoarseSegments = 6;
 
@@ -24,17 +24,196 @@ internal static class PrimitiveMeshFactory
         MeshVariant.Capsule => Capsule(),
         MeshVariant.Plane => Plane(),
         MeshVariant.ShadowDisc => ShadowDisc(),
+        MeshVariant.SphereFacing => Facing(Sphere(), SphereWedge),
+        MeshVariant.SphereCoarseFacing => Facing(SphereCoarse(), SphereWedge),
+        MeshVariant.CylinderFacing => CylinderFacing(Segments, CylinderWedge),
+        MeshVariant.CylinderCoarseFacing => CylinderFacing(CoarseSegments, CoarseCylinderWedge),
         _ => throw new ArgumentOutOfRangeException(nameof(variant)),
     };
 
+    // The wedges of camera directions (in the mesh's own axes) the facing meshes are cut for, by their corner rays.
+    // Spheres: mirrored on each axis and turned round their axes in cycle (which an icosphere allows), the camera lies
+    // where x is the largest of the three, all positive. Cylinders: mirrored on each axis and, for twelve sides, x and
+    // z swapped, the camera lies where x >= z >= 0 and y >= 0.
+    private static readonly Vector3[] SphereWedge = [new(1, 0, 0), new(1, 1, 0), new(1, 0, 1), new(1, 1, 1)];
+    private static readonly Vector3[] CylinderWedge = [new(1, 0, 0), new(1, 0, 1), new(0, 1, 0)];
+    private static readonly Vector3[] CoarseCylinderWedge = [new(1, 0, 0), new(0, 0, 1), new(0, 1, 0)];
+
+    /// <summary>
+    /// The triangles of <paramref name="full"/> that face some direction of the wedge spanned by <paramref name="rays"/>;
+    /// a face turned away from all its corner rays is turned away from the whole wedge.
+    /// </summary>
+    private static unsafe Mesh Facing(Mesh full, ReadOnlySpan<Vector3> rays)
+    {
+        var remap = new int[full.VertexCount];
+        Array.Fill(remap, -1);
+        var kept = new List<int>();
+        var used = new List<int>();
+        for (var t = 0; t < full.TriangleCount; t++)
+        {
+            var first = Index(full, t * 3);
+            var normal = new Vector3(full.Normals[first * 3], full.Normals[(first * 3) + 1], full.Normals[(first * 3) + 2]);
+            var facing = false;
+            foreach (var ray in rays)
+            {
+                facing |= Vector3.Dot(normal, ray) > 1e-4f;
+            }
+            if (!facing)
+            {
+                continue;
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var i = Index(full, (t * 3) + k);
+                if (remap[i] < 0)
+                {
+                    remap[i] = used.Count;
+                    used.Add(i);
+                }
+                kept.Add(remap[i]);
+            }
+        }
+        var mesh = new Mesh { VertexCount = used.Count, TriangleCount = kept.Count / 3 };
+        mesh.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(used.Count * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(used.Count * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(kept.Count * sizeof(ushort)));
+        if (full.Colors != null)
+        {
+            mesh.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(used.Count * 4));
+        }
+        for (var v = 0; v < used.Count; v++)
+        {
+            var o = used[v];
+            for (var k = 0; k < 3; k++)
+            {
+                mesh.Vertices[(v * 3) + k] = full.Vertices[(o * 3) + k];
+                mesh.Normals[(v * 3) + k] = full.Normals[(o * 3) + k];
+            }
+            if (full.Colors != null)
+            {
+                for (var k = 0; k < 4; k++)
+                {
+                    mesh.Colors[(v * 4) + k] = full.Colors[(o * 4) + k];
+                }
+            }
+        }
+        for (var i = 0; i < kept.Count; i++)
+        {
+            mesh.Indices[i] = (ushort)kept[i];
+        }
+        Raylib_cs.Raylib.UnloadMesh(full);
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static unsafe int Index(Mesh mesh, int corner) => mesh.Indices != null ? mesh.Indices[corner] : corner;
+
+    /// <summary>
+    /// The faces +X, +Y and +Z on seven corners: each face's own far corner carries its normal and ends both of its
+    /// triangles, so it lights the face (the shader takes a triangle's light from its last corner).
+    /// </summary>
     private static Mesh BoxNear()
     {
-        var b = new MeshBuilder();
         const float h = 0.5f;
-        b.Quad(new(h, -h, -h), new(h, h, -h), new(h, h, h), new(h, -h, h), Vector3.UnitX);
-        b.Quad(new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY);
-        b.Quad(new(-h, -h, h), new(h, -h, h), new(h, h, h), new(-h, h, h), Vector3.UnitZ);
-        return b.Upload();
+        Vector3[] positions =
+        [
+            new(h, h, h), new(h, h, -h), new(h, -h, h), new(-h, h, h), // the shared corner and the three edge corners
+            new(h, -h, -h), new(-h, h, -h), new(-h, -h, h), // the far corners of +X, +Y, +Z
+        ];
+        Vector3[] normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        ushort[] indices = [0, 1, 4, 2, 0, 4, 0, 3, 5, 1, 0, 5, 0, 2, 6, 3, 0, 6];
+        return Shared(positions, normals, indices);
+    }
+
+    /// <summary>
+    /// A cylinder's top and the sides that face some ray of <paramref name="rays"/>, on shared corners: each side's
+    /// bottom-left corner carries its normal and ends both its triangles, the centre of the top ends the top's.
+    /// </summary>
+    private static Mesh CylinderFacing(int segments, ReadOnlySpan<Vector3> rays)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        var bottom = new int[segments];
+        var top = new int[segments];
+        Array.Fill(bottom, -1);
+        for (var i = 0; i < segments; i++)
+        {
+            top[i] = Corner(positions, normals, Ring(i, segments) + Vector3.UnitY, Vector3.UnitY);
+        }
+        var centre = Corner(positions, normals, Vector3.UnitY, Vector3.UnitY);
+        for (var i = 0; i < segments; i++)
+        {
+            indices.Add((ushort)top[i]);
+            indices.Add((ushort)top[(i + 1) % segments]);
+            indices.Add((ushort)centre);
+        }
+        for (var i = 0; i < segments; i++)
+        {
+            var mid = MathF.Tau * (i + 0.5f) / segments;
+            var n = new Vector3(MathF.Cos(mid), 0f, MathF.Sin(mid));
+            var facing = false;
+            foreach (var ray in rays)
+            {
+                facing |= Vector3.Dot(n, ray) > 1e-4f;
+            }
+            if (!facing)
+            {
+                continue;
+            }
+            var next = (i + 1) % segments;
+            if (bottom[i] < 0)
+            {
+                bottom[i] = Corner(positions, normals, Ring(i, segments) - Vector3.UnitY, n);
+            }
+            else
+            {
+                normals[bottom[i]] = n;
+            }
+            if (bottom[next] < 0)
+            {
+                // Its normal is set when its own side is kept.
+                bottom[next] = Corner(positions, normals, Ring(next, segments) - Vector3.UnitY, n);
+            }
+            indices.AddRange([(ushort)top[i], (ushort)top[next], (ushort)bottom[i], (ushort)bottom[next], (ushort)top[next], (ushort)bottom[i]]);
+        }
+        return Shared([.. positions], [.. normals], [.. indices]);
+    }
+
+    private static Vector3 Ring(int i, int segments)
+    {
+        var a = MathF.Tau * i / segments;
+        return new Vector3(MathF.Cos(a) * 0.5f, 0f, MathF.Sin(a) * 0.5f);
+    }
+
+    private static int Corner(List<Vector3> positions, List<Vector3> normals, Vector3 p, Vector3 n)
+    {
+        positions.Add(p);
+        normals.Add(n);
+        return positions.Count - 1;
+    }
+
+    private static unsafe Mesh Shared(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    {
+        var mesh = new Mesh { VertexCount = positions.Length, TriangleCount = indices.Length / 3 };
+        mesh.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(positions.Length * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(positions.Length * 3 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        for (var i = 0; i < positions.Length; i++)
+        {
+            mesh.Vertices[i * 3] = positions[i].X;
+            mesh.Vertices[(i * 3) + 1] = positions[i].Y;
+            mesh.Vertices[(i * 3) + 2] = positions[i].Z;
+            mesh.Normals[i * 3] = normals[i].X;
+            mesh.Normals[(i * 3) + 1] = normals[i].Y;
+            mesh.Normals[(i * 3) + 2] = normals[i].Z;
+        }
+        for (var i = 0; i < indices.Length; i++)
+        {
+            mesh.Indices[i] = indices[i];
+        }
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     private static Mesh Cylinder(bool top, int segments)

@@ -9,7 +9,7 @@ namespace Stacktown.Engine.Raylib;
 
 /// <summary>
 /// The window: runs the engine's frames on a real clock, draws the scene through the main camera over the sky, then
-/// the overlays and notices, and quits cleanly on Escape, on closing the window or when asked.
+/// the overlays and notices, and quits cleanly on closing the window or when asked (the pause menu's quit).
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -22,6 +22,10 @@ public sealed class RaylibHost : IDisposable
     private OverlayContext? _overlayContext;
     private bool _quitRequested;
     private bool _overlaysDirty;
+    private RaylibSoundOutput? _sound;
+    private WindowSettings? _window;
+    private string? _captureFolder;
+    private FrameCapture? _capture;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -52,7 +56,13 @@ public sealed class RaylibHost : IDisposable
 
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Times a camera has drawn into its target texture since the window opened.</summary>
+    public int TextureCameraDraws { get; private set; }
+
     public TextRenderer? Text => _text;
+
+    /// <summary>The interface overlay, once the window is open.</summary>
+    public Stacktown.Engine.Raylib.Ui.UiOverlay? Ui { get; internal set; }
 
     public void AddOverlay(IOverlayRenderer overlay)
     {
@@ -61,6 +71,15 @@ public sealed class RaylibHost : IDisposable
     }
 
     public void RemoveOverlay(IOverlayRenderer overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Seconds of main-thread wall time the overlays (the interface) took in the last frame.</summary>
+    public double OverlaySeconds { get; private set; }
+
+    /// <summary>
+    /// Records the next frame's draws into <paramref name="folder"/> (see <see cref="FrameCapture"/>), for a bare raylib
+    /// program to replay.
+    /// </summary>
+    public void CaptureNextFrame(string folder) => _captureFolder = folder;
 
     /// <summary>Asks the loop to finish the current frame and quit.</summary>
     public void RequestQuit() => _quitRequested = true;
@@ -129,13 +148,18 @@ public sealed class RaylibHost : IDisposable
         }
         RL.SetWindowMinSize(320, 240);
         RL.SetTargetFPS(_options.TargetFps);
-        RL.SetExitKey(KeyboardKey.Escape);
+        // Escape opens the pause menu; only the window's close button quits at once.
+        RL.SetExitKey(KeyboardKey.Null);
+        Hosting.Application.QuitHandler = RequestQuit;
+        _sound = RaylibSoundOutput.Install();
+        _window = new WindowSettings(_options.SizeGiven);
+        Settings.UserSettings.AntiAliasingInEffect = _options.Msaa;
         EngineSystems.Install();
         _renderer = new SceneRenderer();
         _text = new TextRenderer();
         _overlayContext = new OverlayContext(_text);
         RaylibInputSource.Install(this);
-        Ui.UiOverlay.Install(this);
+        Stacktown.Engine.Raylib.Ui.UiOverlay.Install(this);
     }
 
     private void Loop()
@@ -150,8 +174,10 @@ public sealed class RaylibHost : IDisposable
         {
             _frameTimes.Capacity = 4096;
         }
+        _window!.Start();
         while (true)
         {
+            _window.Update();
             var now = clock.Now;
             var lastFrame = _quitRequested || RL.WindowShouldClose()
                 || (_options.QuitAfterSeconds is { } limit && now >= limit);
@@ -195,14 +221,22 @@ public sealed class RaylibHost : IDisposable
 
     private void DrawFrame(double now, string? screenshotPath)
     {
+        if (_captureFolder != null)
+        {
+            _capture = new FrameCapture(_captureFolder);
+            _captureFolder = null;
+        }
         RL.BeginDrawing();
+        DrawTextureCameras();
         var width = RL.GetScreenWidth();
         var height = RL.GetScreenHeight();
         var camera = Camera.Main;
-        DrawSky(camera, width, height);
+        DrawSky(camera, width, height, _capture);
         if (camera != null && EngineObject.IsAlive(camera))
         {
-            _renderer!.Draw(camera);
+            _renderer!.Capture = _capture;
+            _renderer.Draw(camera);
+            _renderer.Capture = null;
             DrawnInstances = _renderer.DrawnInstances;
             CulledInstances = _renderer.CulledInstances;
             DrawCalls = _renderer.DrawCalls;
@@ -210,7 +244,19 @@ public sealed class RaylibHost : IDisposable
             ParticleDrawer.Draw(camera);
         }
 
+        var overlayStart = Stopwatch.GetTimestamp();
+        if (Ui != null)
+        {
+            Ui.Capture = _capture;
+        }
         DrawOverlays(width, height);
+        OverlaySeconds = Stopwatch.GetElapsedTime(overlayStart).TotalSeconds;
+        if (_capture != null)
+        {
+            Ui!.Capture = null;
+            _capture.Dispose();
+            _capture = null;
+        }
         _notices.Update(now);
         _notices.Draw(_text!, width, now);
         if (screenshotPath != null)
@@ -221,23 +267,62 @@ public sealed class RaylibHost : IDisposable
         RL.EndDrawing();
     }
 
+    /// <summary>Cameras with a target texture draw first, each into its own render target, for the interface to show.</summary>
+    private void DrawTextureCameras()
+    {
+        var cameras = Camera.AllActive;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var target = camera.TargetTexture;
+            if (target == null)
+            {
+                continue;
+            }
+            var fresh = !RenderTargets.IsReady(target);
+            var native = RenderTargets.Prepare(target);
+            if (!camera.TakeRenderRequest() && !fresh)
+            {
+                continue;
+            }
+            TextureCameraDraws++;
+            RL.BeginTextureMode(native);
+            RL.ClearBackground(camera.BackgroundColor.ToRaylib());
+            _renderer!.Draw(camera);
+            RL.EndTextureMode();
+        }
+    }
+
     /// <summary>
     /// Clears to the horizon colour and shades from the top colour down to the horizon line, only over the part of the
     /// screen above the horizon: a camera looking down at the town sees no sky and pays nothing for it.
     /// </summary>
-    private static void DrawSky(Camera? camera, int width, int height)
+    private static void DrawSky(Camera? camera, int width, int height, FrameCapture? capture)
     {
         var sky = Sky.Current;
         var top = (sky?.TopColor ?? Sky.DefaultTop).ToRaylib();
         var horizon = (sky?.HorizonColor ?? Sky.DefaultHorizon).ToRaylib();
         RL.ClearBackground(horizon);
         var horizonY = (float)height;
+        try
+        {
+            DrawGradient(camera, width, height, top, horizon, ref horizonY);
+        }
+        finally
+        {
+            capture?.Sky(top, horizon, horizonY <= 0f ? 0 : (int)MathF.Ceiling(MathF.Min(horizonY, height)));
+        }
+    }
+
+    private static void DrawGradient(Camera? camera, int width, int height, Raylib_cs.Color top, Raylib_cs.Color horizon, ref float horizonY)
+    {
         if (camera != null && EngineObject.IsAlive(camera))
         {
             var forward = camera.Transform.Forward;
             var flat = new System.Numerics.Vector3(forward.X, 0f, forward.Z);
             if (flat.LengthSquared() < 1e-6f)
             {
+                horizonY = 0f;
                 return;
             }
             var far = camera.Transform.Position + (System.Numerics.Vector3.Normalize(flat) * camera.FarClipPlane * 0.9f);
@@ -321,6 +406,9 @@ public sealed class RaylibHost : IDisposable
     {
         _text?.Dispose();
         _renderer?.Dispose();
+        _sound?.Dispose();
+        _sound = null;
+        Hosting.Application.QuitHandler = null;
         _text = null;
         _renderer = null;
         if (RL.IsWindowReady())

@@ -16,6 +16,9 @@ public sealed class RaylibHostOptions
 
     public bool Resizable { get; set; } = true;
 
+    /// <summary>The size was chosen on the command line, so the remembered window size does not replace it.</summary>
+    public bool SizeGiven { get; set; }
+
     /// <summary>Quit cleanly by itself after this many seconds of running.</summary>
     public double? QuitAfterSeconds { get; set; }
 

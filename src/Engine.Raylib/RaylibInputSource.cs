@@ -24,6 +24,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
     {
         var source = new RaylibInputSource();
         EngineInput.Source = source;
+        RaylibGamepad.Install();
         host.AddOverlay(new JoystickOverlay());
         return source;
     }
@@ -63,6 +64,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
                 state.Tap(key);
             }
         }
+        RaylibGamepad.Poll(state);
     }
 
     public void Dispose() => _taps?.Dispose();

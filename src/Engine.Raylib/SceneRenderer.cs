@@ -22,10 +22,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _opaque = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private readonly InstanceBatch[] _translucent = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private readonly InstanceBatch _shadows = new();
+    private readonly Vector3[] _localExtents = new Vector3[PrimitiveMeshes.Count];
     private readonly InstanceBatch[] _silhouettes = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private readonly InstanceBatch[] _silhouetteOwners = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
+    private bool _drawingTranslucent;
     private bool _anySilhouette;
-    private readonly Vector3[] _localExtents = new Vector3[PrimitiveMeshes.Count];
 
     public SceneRenderer()
     {
@@ -54,6 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices sent last frame: on a software renderer the best single measure of its cost.</summary>
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Set for one frame to record what is drawn.</summary>
+    public FrameCapture? Capture { get; set; }
+
     public void Draw(Camera camera)
     {
         var camPos = camera.Transform.Position;
@@ -75,6 +79,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         SetUniforms(light, lightDir, camPos, camForward);
+        if (Capture != null)
+        {
+            CaptureView(light, lightDir, camPos, camForward);
+        }
 
         DrawCalls = 0;
         DrawnVertices = 0;
@@ -83,6 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawBatch((MeshVariant)i, _opaque[i]);
         }
         Rlgl.DisableDepthMask();
+        _drawingTranslucent = true;
         DrawBatch(MeshVariant.ShadowDisc, _shadows);
         for (var i = 0; i < _translucent.Length; i++)
         {
@@ -92,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawSilhouettes();
         }
+        _drawingTranslucent = false;
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(saved.Item1);
@@ -119,114 +129,163 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var culled = 0;
         // Shadows slide away from the light by the caster's height; a light near the horizon would throw them far.
         var slide = lightDir.Y < -0.2f ? new Vector2(lightDir.X, lightDir.Z) / -lightDir.Y : Vector2.Zero;
-        foreach (var r in RenderRegistry.Items)
+        var view = new View(camPos, camForward, pixelScale, frustum, slide, shadowAlpha, shadowY, shadowFade);
+        RenderGrid.BeginFrame();
+        // Renderers standing still are tested a cell at a time; those that moved lately, one by one.
+        var cells = RenderGrid.Cells;
+        for (var c = 0; c < cells.Count; c++)
         {
-            var color = r.DrawColor;
-            if (color.A < MinimumAlpha)
+            var cell = cells[c];
+            if (cell.Count == 0)
             {
                 continue;
             }
-            var kind = r.Mesh;
-            var w = r.Transform.LocalToWorldMatrix;
-            var e = _localExtents[(int)kind];
-            var center = new Vector3(w.M41, w.M42, w.M43);
-            var extents = new Vector3(
-                (e.X * MathF.Abs(w.M11)) + (e.Y * MathF.Abs(w.M21)) + (e.Z * MathF.Abs(w.M31)),
-                (e.X * MathF.Abs(w.M12)) + (e.Y * MathF.Abs(w.M22)) + (e.Z * MathF.Abs(w.M32)),
-                (e.X * MathF.Abs(w.M13)) + (e.Y * MathF.Abs(w.M23)) + (e.Z * MathF.Abs(w.M33)));
-            if (!frustum.Intersects(center, extents))
+            if (!frustum.Intersects(cell.Center, cell.Extents))
+            {
+                culled += cell.Count;
+                continue;
+            }
+            foreach (var r in cell.Members)
+            {
+                if (Visit(r, in view, out _, out _))
+                {
+                    drawn++;
+                }
+                else
+                {
+                    culled++;
+                }
+            }
+        }
+        var moving = RenderGrid.Moving;
+        for (var i = moving.Length - 1; i >= 0; i--)
+        {
+            if (Visit(moving[i], in view, out var center, out var extents))
+            {
+                drawn++;
+            }
+            else
             {
                 culled++;
-                continue;
             }
-            drawn++;
-            var toCamera = camPos - center;
-            var sx = 1f;
-            var sy = 1f;
-            var sz = 1f;
-            MeshVariant variant;
-            switch (kind)
-            {
-                case PrimitiveMesh.Box:
-                    variant = MeshVariant.BoxNear;
-                    sx = Side(toCamera, w.M11, w.M12, w.M13);
-                    sy = Side(toCamera, w.M21, w.M22, w.M23);
-                    sz = Side(toCamera, w.M31, w.M32, w.M33);
-                    break;
-                case PrimitiveMesh.Cylinder:
-                {
-                    var top = Side(toCamera, w.M21, w.M22, w.M23) > 0f;
-                    var radius = 0.5f * MathF.Sqrt((w.M11 * w.M11) + (w.M12 * w.M12) + (w.M13 * w.M13));
-                    variant = IsSmall(radius, toCamera, camForward, pixelScale)
-                        ? (top ? MeshVariant.CylinderCoarseTop : MeshVariant.CylinderCoarseBottom)
-                        : (top ? MeshVariant.CylinderTopCap : MeshVariant.CylinderBottomCap);
-                    break;
-                }
-                case PrimitiveMesh.Cone:
-                    // The base shows only from below its plane.
-                    variant = Vector3.Dot(toCamera, new Vector3(w.M21, w.M22, w.M23)) < -0.5f * new Vector3(w.M21, w.M22, w.M23).LengthSquared()
-                        ? MeshVariant.ConeClosed
-                        : MeshVariant.ConeOpen;
-                    break;
-                case PrimitiveMesh.Sphere:
-                    variant = IsSmall(MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)), toCamera, camForward, pixelScale)
-                        ? MeshVariant.SphereCoarse
-                        : MeshVariant.Sphere;
-                    break;
-                case PrimitiveMesh.Capsule:
-                    variant = MeshVariant.Capsule;
-                    break;
-                default:
-                    variant = MeshVariant.Plane;
-                    break;
-            }
-            var batch = color.A < 0.999f ? _translucent[(int)variant] : _opaque[(int)variant];
-            ref var m = ref batch.Next();
-            // Raylib takes the transpose of our row-vector matrix; the spare bottom row carries the colour.
-            m.M11 = w.M11 * sx; m.M12 = w.M21 * sy; m.M13 = w.M31 * sz; m.M14 = w.M41;
-            m.M21 = w.M12 * sx; m.M22 = w.M22 * sy; m.M23 = w.M32 * sz; m.M24 = w.M42;
-            m.M31 = w.M13 * sx; m.M32 = w.M23 * sy; m.M33 = w.M33 * sz; m.M34 = w.M43;
-            m.M41 = color.R; m.M42 = color.G; m.M43 = color.B; m.M44 = color.A;
-            var through = r.OccludedColor;
-            if (through.A >= MinimumAlpha && batch == _opaque[(int)variant])
-            {
-                _anySilhouette = true;
-                ref var s = ref _silhouettes[(int)variant].Next();
-                s = m;
-                s.M41 = through.R; s.M42 = through.G; s.M43 = through.B; s.M44 = through.A;
-                _silhouetteOwners[(int)variant].Next() = m;
-            }
-
-            if (r.CastShadows && shadowAlpha > 0f)
-            {
-                var height = center.Y - extents.Y - shadowY;
-                var fade = 1f - (MathF.Max(height, 0f) / shadowFade);
-                if (fade > 0f)
-                {
-                    AddShadow(center, extents, height, slide, shadowY, shadowAlpha * fade * color.A);
-                }
-            }
+            RenderGrid.TrySettle(i, center, extents);
         }
         DrawnInstances = drawn;
         CulledInstances = culled;
     }
 
-    /// <summary>
-    /// The see-through parts: first their silhouette over everything (no depth test), then the parts themselves
-    /// again where they are in plain view, so only the hidden part keeps the silhouette's colour.
-    /// </summary>
-    private void DrawSilhouettes()
+    private readonly record struct View(Vector3 CamPos, Vector3 CamForward, float PixelScale, Frustum Frustum, Vector2 Slide, float ShadowAlpha, float ShadowY, float ShadowFade);
+
+    /// <summary>Adds the renderer's instance (and its shadow) when it may be seen; its world box comes out either way.</summary>
+    private bool Visit(MeshRenderer r, in View view, out Vector3 center, out Vector3 extents)
     {
-        Rlgl.DisableDepthTest();
-        for (var i = 0; i < _silhouettes.Length; i++)
+        var kind = r.Mesh;
+        var w = r.Transform.LocalToWorldMatrix;
+        var e = _localExtents[(int)kind];
+        center = new Vector3(w.M41, w.M42, w.M43);
+        extents = new Vector3(
+            (e.X * MathF.Abs(w.M11)) + (e.Y * MathF.Abs(w.M21)) + (e.Z * MathF.Abs(w.M31)),
+            (e.X * MathF.Abs(w.M12)) + (e.Y * MathF.Abs(w.M22)) + (e.Z * MathF.Abs(w.M32)),
+            (e.X * MathF.Abs(w.M13)) + (e.Y * MathF.Abs(w.M23)) + (e.Z * MathF.Abs(w.M33)));
+        var color = r.DrawColor;
+        if (color.A < MinimumAlpha || !view.Frustum.Intersects(center, extents))
         {
-            DrawBatch((MeshVariant)i, _silhouettes[i]);
+            return false;
         }
-        Rlgl.EnableDepthTest();
-        for (var i = 0; i < _silhouetteOwners.Length; i++)
+        var camPos = view.CamPos;
+        var camForward = view.CamForward;
+        var pixelScale = view.PixelScale;
+        var toCamera = camPos - center;
+        var ax = new Vector3(w.M11, w.M12, w.M13);
+        var ay = new Vector3(w.M21, w.M22, w.M23);
+        var az = new Vector3(w.M31, w.M32, w.M33);
+        MeshVariant variant;
+        switch (kind)
         {
-            DrawBatch((MeshVariant)i, _silhouetteOwners[i]);
+            case PrimitiveMesh.Box:
+                variant = MeshVariant.BoxNear;
+                ax *= Side(toCamera, ax);
+                ay *= Side(toCamera, ay);
+                az *= Side(toCamera, az);
+                break;
+            case PrimitiveMesh.Cylinder:
+            {
+                var radius = 0.5f * ax.Length();
+                var coarse = IsSmall(radius, toCamera, camForward, pixelScale);
+                variant = coarse ? MeshVariant.CylinderCoarseFacing : MeshVariant.CylinderFacing;
+                var lx = Local(toCamera, ax);
+                var lz = Local(toCamera, az);
+                ax *= lx >= 0f ? 1f : -1f;
+                ay *= Side(toCamera, ay);
+                az *= lz >= 0f ? 1f : -1f;
+                // Twelve sides are the same turned a quarter about the diagonal: the axis nearer the camera goes first.
+                if (!coarse && MathF.Abs(lz) > MathF.Abs(lx))
+                {
+                    (ax, az) = (az, ax);
+                }
+                break;
+            }
+            case PrimitiveMesh.Cone:
+                // The base shows only from below its plane.
+                variant = Vector3.Dot(toCamera, ay) < -0.5f * ay.LengthSquared()
+                    ? MeshVariant.ConeClosed
+                    : MeshVariant.ConeOpen;
+                break;
+            case PrimitiveMesh.Sphere:
+            {
+                variant = IsSmall(MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)), toCamera, camForward, pixelScale)
+                    ? MeshVariant.SphereCoarseFacing
+                    : MeshVariant.SphereFacing;
+                var l = new Vector3(Local(toCamera, ax), Local(toCamera, ay), Local(toCamera, az));
+                ax *= l.X >= 0f ? 1f : -1f;
+                ay *= l.Y >= 0f ? 1f : -1f;
+                az *= l.Z >= 0f ? 1f : -1f;
+                // An icosphere is the same with its axes taken in cycle: the axis nearest the camera goes first.
+                var a = Vector3.Abs(l);
+                if (a.Y > a.X && a.Y >= a.Z)
+                {
+                    (ax, ay, az) = (ay, az, ax);
+                }
+                else if (a.Z > a.X && a.Z > a.Y)
+                {
+                    (ax, ay, az) = (az, ax, ay);
+                }
+                break;
+            }
+            case PrimitiveMesh.Capsule:
+                variant = MeshVariant.Capsule;
+                break;
+            default:
+                variant = MeshVariant.Plane;
+                break;
         }
+        var batch = color.A < 0.999f ? _translucent[(int)variant] : _opaque[(int)variant];
+        ref var m = ref batch.Next();
+        // Raylib takes the transpose of our row-vector matrix: the axes are its columns; the spare bottom row carries the colour.
+        m.M11 = ax.X; m.M12 = ay.X; m.M13 = az.X; m.M14 = w.M41;
+        m.M21 = ax.Y; m.M22 = ay.Y; m.M23 = az.Y; m.M24 = w.M42;
+        m.M31 = ax.Z; m.M32 = ay.Z; m.M33 = az.Z; m.M34 = w.M43;
+        m.M41 = color.R; m.M42 = color.G; m.M43 = color.B; m.M44 = color.A;
+        var through = r.OccludedColor;
+        if (through.A >= MinimumAlpha && batch == _opaque[(int)variant])
+        {
+            _anySilhouette = true;
+            ref var s = ref _silhouettes[(int)variant].Next();
+            s = m;
+            s.M41 = through.R; s.M42 = through.G; s.M43 = through.B; s.M44 = through.A;
+            _silhouetteOwners[(int)variant].Next() = m;
+        }
+
+        if (r.CastShadows && view.ShadowAlpha > 0f)
+        {
+            var height = center.Y - extents.Y - view.ShadowY;
+            var fade = 1f - (MathF.Max(height, 0f) / view.ShadowFade);
+            if (fade > 0f)
+            {
+                AddShadow(center, extents, height, view.Slide, view.ShadowY, view.ShadowAlpha * fade * color.A);
+            }
+        }
+        return true;
     }
 
     private void AddShadow(Vector3 center, Vector3 extents, float height, Vector2 slide, float planeY, float alpha)
@@ -255,8 +314,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>+1 when the camera is on the positive side of the axis through the centre, else -1.</summary>
-    private static float Side(Vector3 toCamera, float ax, float ay, float az) =>
-        (toCamera.X * ax) + (toCamera.Y * ay) + (toCamera.Z * az) >= 0f ? 1f : -1f;
+    private static float Side(Vector3 toCamera, Vector3 axis) => Vector3.Dot(toCamera, axis) >= 0f ? 1f : -1f;
+
+    /// <summary>The camera's offset along one of the shape's own axes, in the shape's units.</summary>
+    private static float Local(Vector3 toCamera, Vector3 axis) => Vector3.Dot(toCamera, axis) / MathF.Max(axis.LengthSquared(), 1e-12f);
 
     private void SetUniforms(DirectionalLight? light, Vector3 lightDir, Vector3 camPos, Vector3 camForward)
     {
@@ -270,14 +331,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetView(camPos, camForward, fog, range);
     }
 
+    private void CaptureView(DirectionalLight? light, Vector3 lightDir, Vector3 camPos, Vector3 camForward)
+    {
+        var lightColor = light != null ? ToVector(light.Color) * light.Intensity : new Vector3(0.85f);
+        var sky = ToVector(light?.AmbientColor ?? new Color(0.45f, 0.5f, 0.6f));
+        var ground = ToVector(light?.GroundAmbientColor ?? new Color(0.35f, 0.32f, 0.3f));
+        var s = Sky.Current;
+        var fog = ToVector(s?.HorizonColor ?? Sky.DefaultHorizon);
+        var range = s != null ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(1e6f, 2e6f);
+        ReadOnlySpan<Vector3> values = [-Vector3.Normalize(lightDir), lightColor, sky, ground, camPos, camForward, fog];
+        Capture!.View(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), values, range);
+    }
+
+    /// <summary>
+    /// The see-through parts: first their silhouette over everything (no depth test), then the parts themselves
+    /// again where they are in plain view, so only the hidden part keeps the silhouette's colour.
+    /// </summary>
+    private void DrawSilhouettes()
+    {
+        Rlgl.DisableDepthTest();
+        for (var i = 0; i < _silhouettes.Length; i++)
+        {
+            DrawBatch((MeshVariant)i, _silhouettes[i]);
+        }
+        Rlgl.EnableDepthTest();
+        for (var i = 0; i < _silhouetteOwners.Length; i++)
+        {
+            DrawBatch((MeshVariant)i, _silhouetteOwners[i]);
+        }
+    }
+
     private void DrawBatch(MeshVariant variant, InstanceBatch batch)
     {
         if (batch.Count == 0)
         {
             return;
         }
-        // The near-box faces are chosen to face the camera; mirrored instances would otherwise be culled.
-        var noCull = variant is MeshVariant.BoxNear or MeshVariant.ShadowDisc;
+        // The near-box and facing meshes are chosen to face the camera; mirrored instances would otherwise be culled.
+        var noCull = variant is MeshVariant.BoxNear or MeshVariant.ShadowDisc or MeshVariant.SphereFacing or MeshVariant.SphereCoarseFacing
+            or MeshVariant.CylinderFacing or MeshVariant.CylinderCoarseFacing;
         if (noCull)
         {
             Rlgl.DisableBackfaceCulling();
@@ -286,6 +378,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             RL.DrawMeshInstanced(_meshes[(int)variant], _shader.Material, p, batch.Count);
         }
+        Capture?.Draw(_meshes[(int)variant], batch.Items.AsSpan(0, batch.Count), !noCull, variant != MeshVariant.ShadowDisc && !_drawingTranslucent);
         DrawCalls++;
         DrawnVertices += batch.Count * _meshes[(int)variant].VertexCount;
         if (noCull)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Ui;
@@ -7,13 +8,21 @@ using RL = Raylib_cs.Raylib;
 namespace Stacktown.Engine.Raylib.Ui;
 
 /// <summary>
-/// Draws the UI pass's quads after the 3D scene: one textured quad run per batch, clipped where a batch asks.
-/// Sprites made in code are uploaded on first sight and again when their pixels change. Gives the UI the window's
-/// TrueType font once the window has loaded it.
+/// Draws the UI pass's quads after the 3D scene. Sprites and the font's glyphs share one atlas, so the quads of a
+/// frame go to the GPU in one buffer (skipped when nothing changed since the last frame) and are drawn in a few
+/// ranges, split only where the clip, the blending or a texture outside the atlas changes. Sprites made in code join
+/// the atlas on first sight and are written again when their pixels change.
 /// </summary>
 public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
 {
     private readonly List<Texture2D> _uploads = [];
+    private UiAtlas? _atlas;
+    private UiQuadBuffer? _buffer;
+    private UiVertex[] _staged = new UiVertex[4096];
+    private UiVertex[] _uploaded = new UiVertex[4096];
+    private int _uploadedCount = -1;
+    private Run[] _runs = new Run[64];
+    private int _runCount;
     private bool _fontInstalled;
     private int _frames;
 
@@ -23,6 +32,15 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
     /// <summary>Quads drawn in the last frame.</summary>
     public int DrawnQuads { get; private set; }
 
+    /// <summary>Draw calls the interface took in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Frames whose quads differed from the frame before and were sent again.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>Set for one frame to record the quads drawn.</summary>
+    internal FrameCapture? Capture { get; set; }
+
     /// <summary>Adds the UI to a window.</summary>
     public static UiOverlay Install(RaylibHost host)
     {
@@ -30,24 +48,36 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
         UiSystem.EnsureInstalled();
         var overlay = new UiOverlay();
         host.AddOverlay(overlay);
+        host.Ui = overlay;
         return overlay;
     }
 
     public void DrawOverlay(OverlayContext context)
     {
         _frames++;
+        _atlas ??= new UiAtlas();
+        _buffer ??= new UiQuadBuffer();
         // The window loads its font just after the first frame; until then text is left out rather than slowing the first frame.
         if (!_fontInstalled && _frames > 1)
         {
             InstallFont(context.Text);
         }
-        var list = UiSystem.DrawList;
-        var vertices = list.Vertices;
-        var batches = list.Batches;
         DrawnQuads = 0;
-        if (batches.Length == 0)
+        DrawCalls = 0;
+        var quads = Stage(UiSystem.DrawList);
+        _atlas.Upload();
+        if (quads == 0)
         {
+            if (Capture != null)
+            {
+                CaptureQuads(0);
+            }
             return;
+        }
+        SendIfChanged(quads);
+        if (Capture != null)
+        {
+            CaptureQuads(quads);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -55,19 +85,12 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
         Rlgl.DisableDepthTest();
         var scissor = false;
         var additive = false;
-        foreach (ref readonly var batch in batches)
+        for (var i = 0; i < _runCount; i++)
         {
-            if (batch.VertexCount == 0)
+            ref readonly var run = ref _runs[i];
+            if (run.Clipped)
             {
-                continue;
-            }
-            if (batch.Texture is NativeTexture { NativeId: 0 })
-            {
-                continue;
-            }
-            if (batch.Clipped)
-            {
-                RL.BeginScissorMode((int)MathF.Floor(batch.ClipX), (int)MathF.Floor(batch.ClipY), (int)MathF.Ceiling(batch.ClipWidth), (int)MathF.Ceiling(batch.ClipHeight));
+                RL.BeginScissorMode((int)MathF.Floor(run.ClipX), (int)MathF.Floor(run.ClipY), (int)MathF.Ceiling(run.ClipWidth), (int)MathF.Ceiling(run.ClipHeight));
                 scissor = true;
             }
             else if (scissor)
@@ -75,30 +98,26 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
                 RL.EndScissorMode();
                 scissor = false;
             }
-            if (batch.Additive != additive)
+            if (run.Additive != additive)
             {
-                additive = batch.Additive;
-                if (additive)
-                {
-                    RL.BeginBlendMode(BlendMode.Additive);
-                }
-                else
-                {
-                    RL.EndBlendMode();
-                }
+                additive = run.Additive;
+                Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             }
-            DrawBatch(vertices.Slice(batch.VertexStart, batch.VertexCount), TextureId(batch.Texture));
+            // Changing the clip or the blending flushes raylib's own batch, which leaves its shader unbound.
+            _buffer.Begin();
+            _buffer.Draw(run.Texture, run.FirstQuad, run.Quads);
+            DrawCalls++;
         }
+        _buffer.End();
         if (additive)
         {
-            RL.EndBlendMode();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
         }
         if (scissor)
         {
             RL.EndScissorMode();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        DrawnQuads = quads;
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -109,30 +128,176 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
             RL.UnloadTexture(texture);
         }
         _uploads.Clear();
+        _buffer?.Dispose();
+        _atlas?.Dispose();
+        _buffer = null;
+        _atlas = null;
     }
 
-    private void DrawBatch(ReadOnlySpan<UiVertex> vertices, uint texture)
+    /// <summary>Copies the frame's quads, pointing sprite corners into the atlas, and groups them into runs.</summary>
+    private int Stage(UiDrawList list)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var i = 0; i + 3 < vertices.Length; i += 4)
+        var vertices = list.Vertices;
+        var batches = list.Batches;
+        _runCount = 0;
+        if (_staged.Length < vertices.Length)
         {
-            Rlgl.CheckRenderBatchLimit(4);
-            Put(vertices[i]);
-            Put(vertices[i + 1]);
-            Put(vertices[i + 2]);
-            Put(vertices[i + 3]);
+            _staged = new UiVertex[Math.Max(vertices.Length, _staged.Length * 2)];
         }
-        Rlgl.End();
-        DrawnQuads += vertices.Length / 4;
+        var limit = UiQuadBuffer.MaxQuads * 4;
+        var count = 0;
+        foreach (ref readonly var batch in batches)
+        {
+            if (batch.VertexCount == 0 || batch.Texture is NativeTexture { NativeId: 0 })
+            {
+                continue;
+            }
+            // A render target shows once a camera has drawn into it.
+            if (batch.Texture is RenderTexture pending && RenderTargets.TextureId(pending) == 0)
+            {
+                continue;
+            }
+            var n = Math.Min(batch.VertexCount & ~3, limit - count);
+            if (n <= 0)
+            {
+                break;
+            }
+            var source = vertices.Slice(batch.VertexStart, n);
+            var target = _staged.AsSpan(count, n);
+            source.CopyTo(target);
+            uint texture;
+            if (batch.Texture is Sprite sprite && _atlas!.Find(sprite) is { } entry)
+            {
+                PointIntoAtlas(target, entry);
+                texture = _atlas.TextureId;
+            }
+            else if (batch.Texture is RenderTexture rendered)
+            {
+                texture = RenderTargets.TextureId(rendered);
+                // Render targets come out upside down in GL: their rows are read flipped.
+                foreach (ref var v in target)
+                {
+                    v.Uv.Y = 1f - v.Uv.Y;
+                }
+            }
+            else
+            {
+                texture = TextureId(batch.Texture);
+            }
+            AddRun(in batch, texture, count / 4, n / 4);
+            count += n;
+        }
+        return count / 4;
     }
 
-    private static void Put(in UiVertex v)
+    private void AddRun(in UiBatch batch, uint texture, int firstQuad, int quads)
     {
-        var c = v.Color;
-        Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        if (_runCount > 0)
+        {
+            ref var last = ref _runs[_runCount - 1];
+            if (last.Texture == texture && last.Additive == batch.Additive && last.Clipped == batch.Clipped
+                && (!batch.Clipped || (last.ClipX == batch.ClipX && last.ClipY == batch.ClipY && last.ClipWidth == batch.ClipWidth && last.ClipHeight == batch.ClipHeight)))
+            {
+                last.Quads += quads;
+                return;
+            }
+        }
+        if (_runCount == _runs.Length)
+        {
+            Array.Resize(ref _runs, _runs.Length * 2);
+        }
+        _runs[_runCount++] = new Run
+        {
+            Texture = texture,
+            FirstQuad = firstQuad,
+            Quads = quads,
+            Additive = batch.Additive,
+            Clipped = batch.Clipped,
+            ClipX = batch.ClipX,
+            ClipY = batch.ClipY,
+            ClipWidth = batch.ClipWidth,
+            ClipHeight = batch.ClipHeight,
+        };
+    }
+
+    /// <summary>
+    /// Moves each quad's texture coordinates from the sprite's own 0..1 onto its copy in the atlas whose size is
+    /// nearest to the quad's size on screen (never smaller), as a mipmap would.
+    /// </summary>
+    private static void PointIntoAtlas(Span<UiVertex> quads, UiAtlas.Entry entry)
+    {
+        const float inv = 1f / UiAtlas.Size;
+        for (var q = 0; q + 3 < quads.Length; q += 4)
+        {
+            var a = quads[q];
+            var c = quads[q + 2];
+            var pixels = Vector2.Distance(a.Position, c.Position);
+            var texels = Vector2.Distance(a.Uv * new Vector2(entry.Width, entry.Height), c.Uv * new Vector2(entry.Width, entry.Height));
+            var level = 0;
+            while (level + 1 < entry.Levels && pixels > 0f && texels >= 2f * pixels)
+            {
+                texels *= 0.5f;
+                level++;
+            }
+            var origin = new Vector2(entry.X[level], entry.Y[level]) * inv;
+            var size = new Vector2(entry.W[level], entry.H[level]) * inv;
+            for (var k = 0; k < 4; k++)
+            {
+                ref var v = ref quads[q + k];
+                v.Uv = origin + (v.Uv * size);
+            }
+        }
+    }
+
+    /// <summary>Sends the staged quads to the GPU unless they are the ones sent last frame.</summary>
+    private void SendIfChanged(int quads)
+    {
+        var vertices = _staged.AsSpan(0, quads * 4);
+        _buffer!.Reserve(quads);
+        if (_buffer.Capacity != _uploadedCapacity)
+        {
+            _uploadedCapacity = _buffer.Capacity;
+            _uploadedCount = -1;
+        }
+        if (_uploadedCount == vertices.Length
+            && MemoryMarshal.AsBytes(vertices).SequenceEqual(MemoryMarshal.AsBytes(_uploaded.AsSpan(0, vertices.Length))))
+        {
+            return;
+        }
+        _buffer.Upload(vertices);
+        if (_uploaded.Length < vertices.Length)
+        {
+            _uploaded = new UiVertex[_staged.Length];
+        }
+        vertices.CopyTo(_uploaded);
+        _uploadedCount = vertices.Length;
+        Uploads++;
+    }
+
+    private int _uploadedCapacity;
+
+    private void CaptureQuads(int quads)
+    {
+        var runs = new (int, int, bool, bool, Vector4)[_runCount];
+        for (var i = 0; i < _runCount; i++)
+        {
+            var r = _runs[i];
+            runs[i] = (r.FirstQuad, r.Texture == _atlas!.TextureId ? r.Quads : 0, r.Additive, r.Clipped, new Vector4(r.ClipX, r.ClipY, r.ClipWidth, r.ClipHeight));
+        }
+        Capture!.Interface(_staged.AsSpan(0, quads * 4), runs, _atlas!.Pixels, UiAtlas.Size);
+    }
+
+    private struct Run
+    {
+        public uint Texture;
+        public int FirstQuad;
+        public int Quads;
+        public bool Additive;
+        public bool Clipped;
+        public float ClipX;
+        public float ClipY;
+        public float ClipWidth;
+        public float ClipHeight;
     }
 
     private uint TextureId(UiTexture? texture) => texture switch
@@ -195,7 +360,21 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
             Log.Warning("The window has no usable font; UI text stays hidden.");
             return;
         }
-        var atlas = new NativeTexture(font.Texture.Id, font.Texture.Width, font.Texture.Height);
+        // The glyphs go into the shared atlas, so text and icons draw together; the font's own texture stays for raylib's text.
+        UiTexture atlas = new NativeTexture(font.Texture.Id, font.Texture.Width, font.Texture.Height);
+        var origin = Vector2.Zero;
+        var image = RL.LoadImageFromTexture(font.Texture);
+        if (image.Data != null)
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var placed = _atlas!.AddImage(new ReadOnlySpan<uint>(image.Data, image.Width * image.Height), image.Width, image.Height);
+            if (placed is { } at)
+            {
+                atlas = _atlas.Texture;
+                origin = new Vector2(at.X, at.Y);
+            }
+            RL.UnloadImage(image);
+        }
         var ui = new UiFont(font.BaseSize, font.BaseSize, atlas);
         var pad = font.GlyphPadding;
         for (var i = 0; i < font.GlyphCount; i++)
@@ -209,8 +388,8 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
                 glyph.OffsetY - pad,
                 rec.Width + (2 * pad),
                 rec.Height + (2 * pad),
-                rec.X - pad,
-                rec.Y - pad));
+                origin.X + rec.X - pad,
+                origin.Y + rec.Y - pad));
         }
         UiSystem.Font = ui;
         Log.Debug($"UI font: {text.FontPath ?? "built-in"}, {font.GlyphCount} glyphs at {font.BaseSize} px.");

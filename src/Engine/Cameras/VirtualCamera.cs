@@ -128,12 +128,14 @@ public sealed class VirtualCamera : Component
         _hasPrevious = true;
 
         var noise = Noise;
-        if (noise != null && noise.IsActiveAndEnabled)
+        // Reduced motion: no shakes.
+        if (noise != null && noise.IsActiveAndEnabled && !Settings.UserSettings.ReducedMotion)
         {
             noise.Advance(deltaTime);
             position += Vector3.Transform(noise.PositionOffset, rotation);
             rotation = Quaternion.Normalize(rotation * noise.RotationOffset);
         }
+        position += CameraPunch.Offset;
         State = new CameraState(position, rotation, FieldOfView);
     }
 

@@ -329,6 +329,9 @@ public sealed class Transform : Component
 
     internal static Action<Transform>? WatchedChanged;
 
+    /// <summary>The renderer drawn with this transform, told when it moves so culling stops treating it as standing still.</summary>
+    internal Rendering.MeshRenderer? Renderer;
+
     // A clean child always has a clean parent (its recompute cleans the parent first), so a dirty node's subtree is dirty already.
     private void MarkDirty()
     {
@@ -340,6 +343,10 @@ public sealed class Transform : Component
         if (Watched)
         {
             WatchedChanged?.Invoke(this);
+        }
+        if (Renderer != null)
+        {
+            Rendering.RenderGrid.Moved(Renderer);
         }
         foreach (var child in ChildList)
         {

@@ -111,6 +111,10 @@ public sealed class FloatingJoystick : Component
 
         var deflection = _dragging ? PointerDeflection(pointer) : Vector2.Zero;
         var keys = UseKeyboard ? KeyboardDeflection() : Vector2.Zero;
+        if (keys == Vector2.Zero && UseKeyboard)
+        {
+            keys = Input.Stick;
+        }
         _keyboardActive = keys != Vector2.Zero;
         if (_keyboardActive)
         {

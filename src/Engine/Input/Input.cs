@@ -65,6 +65,9 @@ public static class Input
     /// <summary>How far the pointer moved since the last frame, in pixels, y down.</summary>
     public static Vector2 PointerDelta { get; private set; }
 
+    /// <summary>A gamepad's left stick this frame, x right and y up; zero without one.</summary>
+    public static Vector2 Stick => State.Stick;
+
     /// <summary>Wheel movement this frame; positive away from the user.</summary>
     public static float WheelDelta { get; private set; }
 

@@ -16,6 +16,9 @@ public sealed class InputState
     /// <summary>Screen pixels from the top-left corner, y down.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>A gamepad's left stick, x right and y up, each -1..1; zero without a gamepad.</summary>
+    public Vector2 Stick { get; set; }
+
     /// <summary>Wheel movement since the last poll; positive away from the user.</summary>
     public float Wheel { get; set; }
 
@@ -47,6 +50,7 @@ public sealed class InputState
 
     public void ReleaseAll()
     {
+        Stick = Vector2.Zero;
         Array.Clear(Buttons);
         Array.Clear(Keys);
     }

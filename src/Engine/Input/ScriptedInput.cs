@@ -30,6 +30,13 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput MoveBy(Vector2 delta) => MoveTo(_pending.PointerPosition + delta);
 
+    /// <summary>Holds a gamepad's left stick at <paramref name="deflection"/> (x right, y up) until changed.</summary>
+    public ScriptedInput Stick(Vector2 deflection)
+    {
+        _pending.Stick = deflection;
+        return this;
+    }
+
     /// <summary>Puts the button down; it stays held until <see cref="Release(PointerButton)"/>.</summary>
     public ScriptedInput Press(PointerButton button = PointerButton.Primary)
     {
@@ -90,6 +97,7 @@ public sealed class ScriptedInput : IInputSource
     {
         state.PointerPosition = _pending.PointerPosition;
         state.Wheel = _pending.Wheel;
+        state.Stick = _pending.Stick;
         Array.Copy(_pending.Buttons, state.Buttons, InputState.ButtonCount);
         Array.Copy(_pending.Keys, state.Keys, InputState.KeyCount);
         Array.Copy(_pending.ButtonTaps, state.ButtonTaps, InputState.ButtonCount);

@@ -68,15 +68,26 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     // ----- registration (immediate bookkeeping; Jitter work waits for the next step or query) -----
 
+    /// <summary>A solid collider without a body came or went: the static layout changed (navigation listens).</summary>
+    public static event Action<Collider>? StaticSolidChanged;
+
     public void Register(Collider c)
     {
         c.Registered = true;
         c.Attached = FindBody(c, requireRegistered: true);
         Queue(c);
+        if (c.Attached == null && !c.IsTrigger)
+        {
+            StaticSolidChanged?.Invoke(c);
+        }
     }
 
     public void Unregister(Collider c)
     {
+        if (c.Attached == null && !c.IsTrigger)
+        {
+            StaticSolidChanged?.Invoke(c);
+        }
         c.Registered = false;
         // Its pairs end at the next pass.
         MarkMoved(c);
@@ -269,7 +280,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             }
             foreach (var c in links.OffsetColliders)
             {
-                if (c.Body is { } owner && (RelativePose(c, owner.Transform) != c.BuiltRelative || c.Transform.LossyScale != c.BuiltScale))
+                if (c.Body is { } owner && (!SamePose(RelativePose(c, owner.Transform), c.BuiltRelative) || !SameScale(c.Transform.LossyScale, c.BuiltScale)))
                 {
                     MarkShapeDirty(c);
                 }
@@ -289,7 +300,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         var jitter = body.Jitter;
         if (body.StaticCollider is { } single)
         {
-            if (t.LossyScale != single.BuiltScale)
+            if (!SameScale(t.LossyScale, single.BuiltScale))
             {
                 MarkShapeDirty(single);
                 return;
@@ -302,7 +313,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         var rb = body.Owner!;
         foreach (var c in body.Colliders)
         {
-            if (c.Transform == t && t.LossyScale != c.BuiltScale)
+            if (c.Transform == t && !SameScale(t.LossyScale, c.BuiltScale))
             {
                 MarkShapeDirty(c);
             }
@@ -700,6 +711,27 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         }
         return links;
     }
+
+    // A pose read back through a parent chain differs from the built one by rounding; a rebuild for that would cost
+    // a new shape (and its allocation) every step for nothing.
+    private const float PoseTolerance = 1e-4f;
+    private const float ScaleTolerance = 1e-4f;
+
+    /// <summary>Whether two scales differ by less than a ten-thousandth of their size.</summary>
+    internal static bool SameScale(Vector3 a, Vector3 b)
+    {
+        var d = Vector3.Abs(a - b);
+        var size = Vector3.Abs(b);
+        var limit = ScaleTolerance * MathF.Max(1f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        return d.X <= limit && d.Y <= limit && d.Z <= limit;
+    }
+
+    /// <summary>Whether two collider poses (rotation and offset) are the same but for rounding.</summary>
+    internal static bool SamePose(in Matrix4x4 a, in Matrix4x4 b) =>
+        MathF.Abs(a.M11 - b.M11) <= PoseTolerance && MathF.Abs(a.M12 - b.M12) <= PoseTolerance && MathF.Abs(a.M13 - b.M13) <= PoseTolerance
+        && MathF.Abs(a.M21 - b.M21) <= PoseTolerance && MathF.Abs(a.M22 - b.M22) <= PoseTolerance && MathF.Abs(a.M23 - b.M23) <= PoseTolerance
+        && MathF.Abs(a.M31 - b.M31) <= PoseTolerance && MathF.Abs(a.M32 - b.M32) <= PoseTolerance && MathF.Abs(a.M33 - b.M33) <= PoseTolerance
+        && MathF.Abs(a.M41 - b.M41) <= PoseTolerance && MathF.Abs(a.M42 - b.M42) <= PoseTolerance && MathF.Abs(a.M43 - b.M43) <= PoseTolerance;
 
     /// <summary>The collider's centre pose (no scale) in its body's frame.</summary>
     private static Matrix4x4 RelativePose(Collider c, Transform bodyTransform)

@@ -24,6 +24,34 @@ public sealed class Camera : Component
     [Designer]
     public float FarClipPlane = 1000f;
 
+    /// <summary>When set, the camera draws into this texture (a preview in the interface) instead of the screen.</summary>
+    [Designer]
+    public Ui.RenderTexture? TargetTexture;
+
+    /// <summary>What a camera with a target texture clears it to.</summary>
+    [Designer]
+    public Color BackgroundColor = Color.Clear;
+
+    /// <summary>
+    /// With a target texture: draw only when asked (<see cref="RequestRender"/>) or when the texture is new, so a
+    /// still picture costs nothing while it stays the same.
+    /// </summary>
+    [Designer]
+    public bool RenderOnDemand;
+
+    private bool _renderRequested = true;
+
+    /// <summary>Asks an on-demand camera to draw its texture again at the next frame.</summary>
+    public void RequestRender() => _renderRequested = true;
+
+    /// <summary>True when the window should draw this camera's texture this frame; clears the request.</summary>
+    public bool TakeRenderRequest()
+    {
+        var due = !RenderOnDemand || _renderRequested;
+        _renderRequested = false;
+        return due;
+    }
+
     static Camera()
     {
         Runtime.Resetting += Active.Clear;
@@ -34,22 +62,32 @@ public sealed class Camera : Component
     {
         get
         {
+            Camera? first = null;
             for (var i = 0; i < Active.Count; i++)
             {
-                if (Active[i].GameObject.Tag == MainCameraTag)
+                var camera = Active[i];
+                if (camera.TargetTexture != null)
                 {
-                    return Active[i];
+                    continue;
                 }
+                if (camera.GameObject.Tag == MainCameraTag)
+                {
+                    return camera;
+                }
+                first ??= camera;
             }
-            return Active.Count > 0 ? Active[0] : null;
+            return first;
         }
     }
 
-    public float Aspect => Screen.Aspect;
+    /// <summary>The enabled cameras, those drawing into textures among them; valid until one is enabled or disabled.</summary>
+    public static IReadOnlyList<Camera> AllActive => Active;
 
-    public int PixelWidth => Screen.Width;
+    public float Aspect => TargetTexture != null ? TargetTexture.Width / (float)Math.Max(1, TargetTexture.Height) : Screen.Aspect;
 
-    public int PixelHeight => Screen.Height;
+    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+
+    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
 
     /// <summary>World to camera space (x right, y up, z forward), row-vector convention.</summary>
     public Matrix4x4 WorldToCameraMatrix

@@ -35,6 +35,12 @@ public sealed class MeshRenderer : Component
 
     internal int RegistrySlot = -1;
 
+    // Culling: the grid cell this renderer stands in (null while it moves), its slot there or in the moving list,
+    // and the culling pass of its last move.
+    internal RenderGrid.Cell? GridCell;
+    internal int GridSlot = -1;
+    internal int MovedFrame;
+
     /// <summary>
     /// This renderer's own material, made on first use from <see cref="SharedMaterial"/> (or from <see cref="Color"/>),
     /// so changing it changes only this renderer. Once it exists its colour is the one drawn.

@@ -33,6 +33,7 @@ public static class RenderRegistry
         }
         renderer.RegistrySlot = Count;
         _items[Count++] = renderer;
+        RenderGrid.Add(renderer);
         Version++;
     }
 
@@ -48,6 +49,7 @@ public static class RenderRegistry
         last.RegistrySlot = slot;
         _items[Count] = null!;
         renderer.RegistrySlot = -1;
+        RenderGrid.Remove(renderer);
         Version++;
     }
 

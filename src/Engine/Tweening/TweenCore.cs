@@ -71,7 +71,8 @@ internal abstract class TweenCore
     {
         Alive = true;
         Playing = true;
-        Duration = float.IsNaN(duration) ? 0f : MathF.Max(0f, duration);
+        // Reduced motion shortens every tween.
+        Duration = float.IsNaN(duration) ? 0f : MathF.Max(0f, duration) * Settings.UserSettings.MotionScale;
         Ease = Tweens.DefaultEase;
     }
 

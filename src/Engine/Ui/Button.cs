@@ -54,11 +54,15 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public bool IsPressed => _pressed;
 
+    /// <summary>Raised for every button's click, before its own listeners: one place for a click sound.</summary>
+    public static event Action<Button>? AnyClicked;
+
     /// <summary>Clicks the button from code, as a tap would (nothing happens when it is not interactable).</summary>
     public void Press()
     {
         if (IsInteractable())
         {
+            AnyClicked?.Invoke(this);
             OnClick.Invoke();
         }
     }

@@ -61,12 +61,14 @@ public sealed class Canvas : Component
     {
         var rx = width / MathF.Max(1f, ReferenceResolution.X);
         var ry = height / MathF.Max(1f, ReferenceResolution.Y);
-        return MatchMode switch
+        var fit = MatchMode switch
         {
             ScreenMatchMode.Expand => MathF.Min(rx, ry),
             ScreenMatchMode.Shrink => MathF.Max(rx, ry),
             _ => MathF.Pow(2f, float.Lerp(MathF.Log2(rx), MathF.Log2(ry), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
         };
+        // The player's interface scale setting sits on top of the fit to the window.
+        return fit * Settings.UserSettings.InterfaceScale;
     }
 
     protected internal override void Awake()

@@ -6,6 +6,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
+using Stacktown.Game.Content.Meta;
 
 namespace Stacktown.Game.Content.Characters;
 
@@ -51,6 +52,7 @@ public static class PlayerBuilder
         });
 
         var model = CharacterModel.Build(root.Transform);
+        SkinWardrobe.DressAll(model);
         // Behind a stall, a house or its own stack, the builder still shows as a silhouette.
         foreach (var part in model.Model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {

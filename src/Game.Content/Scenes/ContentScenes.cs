@@ -14,6 +14,7 @@ public static class ContentScenes
 
     public static void RegisterAll()
     {
+        GameIcons.Register();
         SceneManager.Register(Town, FirstOutdoorScene.Build);
         SceneManager.Register(SplashScene.Name, SplashScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);

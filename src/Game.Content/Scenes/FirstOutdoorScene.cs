@@ -154,6 +154,7 @@ public static class FirstOutdoorScene
         Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
         // Points a new player at the next thing to do until the house and the shop stand.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
+        Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
         Log.Info("Town built.");
     }
 

@@ -7,6 +7,7 @@ using Qor.Tollan.UI.TapFeedback;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Ui;
+using Stacktown.Game.Content.Meta;
 using static Stacktown.Game.Content.Scenes.UiKit;
 using P = Stacktown.Game.Content.Scenes.UiPalette;
 
@@ -26,7 +27,8 @@ public static class GameCanvasBuilder
 
     /// <param name="idleScene">True on the town: tap to start shows the town hint and hands over to the town's level start.</param>
     /// <param name="pooler">The scene's object pooler; one is made (before the canvas, so the counter finds it) when none is given.</param>
-    public static GameCanvas Build(bool idleScene = true, ObjectPooler? pooler = null)
+    /// <param name="withMeta">False leaves out the skin store, the shop button and the leaderboard prompt.</param>
+    public static GameCanvas Build(bool idleScene = true, ObjectPooler? pooler = null, bool withMeta = true)
     {
         pooler ??= new GameObject("ObjectPooler").AddComponent<ObjectPooler>();
         new GameObject("HapticManager").AddComponent<HapticManager>();
@@ -47,10 +49,16 @@ public static class GameCanvasBuilder
         BuildFail(screen.Transform);
         BuildSuccess(screen.Transform);
         BuildProgressBar(screen.Transform);
+        if (withMeta)
+        {
+            StoreBuilder.Build(root, screen.Transform);
+            LeaderboardBuilder.Build(root);
+        }
 
         var ftue = BuildFtue(root);
         var ripples = BuildTapFeedback(root);
         var currency = BuildCounter(root);
+        PauseMenuBuilder.Build();
         return new GameCanvas(canvas, manager, inGame, currency, ftue, ripples, pooler);
     }
 

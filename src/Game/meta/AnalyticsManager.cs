@@ -49,6 +49,14 @@ public sealed class AnalyticsManager : Component
     public static void LogSiteCompleted() =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, "SiteCompleted", -1, null));
 
+    /// <summary>A builder worker has been hired at its zone.</summary>
+    public static void NpcBuildingUnlockEvent(int npcId) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"npc_hire_builder_module_{npcId}"), -1, null));
+
+    /// <summary>A machine worker has been hired; the space in the name is part of the event name the reports use.</summary>
+    public static void NpcMachineUnlockEvent(int npcId, int npcValue) =>
+        Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"npc_hire_machine _{npcValue}_module_{npcId}"), -1, null));
+
     /// <summary>A station's purchase zone has been paid in full.</summary>
     public static void BuildingUnlockEvent(int buildingId) =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"Building_{buildingId}_unlocked"), -1, null));
@@ -132,6 +140,21 @@ public sealed class AnalyticsManager : Component
     /// <summary>The player entered a runner course (state "enter_") or left it while running (state "exit_").</summary>
     public static void PlayerRunnerEnterOrExitEvent(string playerRunnerState, int runnerId) =>
         Send(new AnalyticsEvent(AnalyticsEventKind.Custom, string.Create(CultureInfo.InvariantCulture, $"player_runner_{playerRunnerState}{runnerId}"), -1, null));
+
+    /// <summary>The store was opened. Sends nothing: the store reports through here should a report be wanted.</summary>
+    public static void LogStoreClickedEvent()
+    {
+    }
+
+    /// <summary>The last locked item of a store cluster was unlocked. Sends nothing.</summary>
+    public static void LogRandomSkinUnlockEvent(string unlockableClusterID, int unlockPrice)
+    {
+    }
+
+    /// <summary>The store's rewarded money was granted. Sends nothing.</summary>
+    public static void LogMoneyRewardedEvent()
+    {
+    }
 
     private static void Send(in AnalyticsEvent analyticsEvent)
     {

@@ -4,6 +4,7 @@ using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Maths;
+using Stacktown.Engine.Navigation;
 using Stacktown.Engine.Physics;
 using Stacktown.Engine.Routines;
 using Stacktown.Engine.Tweening;
@@ -38,6 +39,8 @@ public sealed class SelfNpcController : Component
     public float bobHeight = 0.08f;
 
     private Transform? _look;
+    private NavMeshAgent? _agent;
+    private bool _agentLooked;
     private Vector3 _destination;
     private bool _walking;
     private bool _isTrigger;
@@ -83,6 +86,27 @@ public sealed class SelfNpcController : Component
         yield return new WaitForSeconds(StartWait);
         _destination = destination;
         _walking = true;
+        var agent = Agent;
+        if (agent != null)
+        {
+            agent.Enabled = true;
+            agent.Speed = walkSpeed;
+            agent.SetDestination(destination);
+        }
+    }
+
+    /// <summary>The visitor's navigation agent, if it has one; without one it walks straight.</summary>
+    private NavMeshAgent? Agent
+    {
+        get
+        {
+            if (!_agentLooked)
+            {
+                _agentLooked = true;
+                _agent = GetComponent<NavMeshAgent>();
+            }
+            return _agent;
+        }
     }
 
     protected override void Update()
@@ -92,6 +116,19 @@ public sealed class SelfNpcController : Component
             return;
         }
         var t = Transform;
+        if (Agent is { } agent)
+        {
+            // The agent walks and turns; the visitor only bobs in step while it moves.
+            if (!agent.PathPending && !agent.HasPath)
+            {
+                _walking = false;
+                SetBob(0f);
+                return;
+            }
+            _walkClock += Time.DeltaTime;
+            SetBob(MathF.Abs(MathF.Sin(_walkClock * 9f)) * bobHeight * Mathf.Clamp01(agent.Velocity.Length()));
+            return;
+        }
         var to = _destination - t.Position;
         to.Y = 0f;
         var distance = to.Length();

@@ -110,4 +110,36 @@ public class WorldSyncTests
         Assert.True(player.Position.Z > 4f, $"player at {player.Position.Z}");
         Assert.Equal(["enter player collider", "exit player collider"], wallLog.Events);
     }
+
+    [Fact]
+    public void ACollidersShapeIsRebuiltWhenItsPoseOrScaleChangesButNotForRoundingErrors()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var body = new GameObject("body");
+        body.AddComponent<Rigidbody>(r => r.UseGravity = false);
+        var child = new GameObject("capsule", body.Transform);
+        child.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var capsule = child.AddComponent<CapsuleCollider>(c => c.Height = 1.6f);
+        host.Step();
+        var built = capsule.Shape;
+        Assert.NotNull(built);
+
+        // Walking turns the body every step; the child's pose read back through it drifts by rounding only.
+        for (var i = 0; i < 50; i++)
+        {
+            body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.37f);
+            child.Transform.LocalPosition = new Vector3(0f, 0.8f + (i % 2 == 0 ? 1e-6f : 0f), 0f);
+            child.Transform.LocalScale = new Vector3(1f + (i % 2 == 0 ? 1e-6f : 0f));
+            host.Step();
+        }
+        Assert.Same(built, capsule.Shape);
+
+        child.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        host.Step();
+        Assert.NotSame(built, capsule.Shape);
+        built = capsule.Shape;
+        child.Transform.LocalScale = new Vector3(1.01f);
+        host.Step();
+        Assert.NotSame(built, capsule.Shape);
+    }
 }

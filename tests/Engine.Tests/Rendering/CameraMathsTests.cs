@@ -119,4 +119,23 @@ public sealed class CameraMathsTests : IDisposable
         // A large box straddling the edge still counts.
         Assert.True(frustum.Intersects(new Vector3(40f, 0f, 10f), new Vector3(30f, 1f, 1f)));
     }
+    [Fact]
+    public void A_camera_drawing_into_a_texture_is_never_the_main_one_and_frames_its_texture()
+    {
+        var preview = MakeCamera(Vector3.Zero, Vector3.UnitZ, tag: Camera.MainCameraTag);
+        preview.TargetTexture = new Stacktown.Engine.Ui.RenderTexture(400, 200);
+        Assert.Null(Camera.Main);
+        var main = MakeCamera(Vector3.One, Vector3.UnitZ);
+        Assert.Same(main, Camera.Main);
+
+        Assert.Equal(2f, preview.Aspect, 4);
+        Assert.Equal(200f, preview.WorldToScreenPoint(new Vector3(0f, 0f, 10f)).X, 3);
+
+        // On demand it draws once, then only when asked again.
+        preview.RenderOnDemand = true;
+        Assert.True(preview.TakeRenderRequest());
+        Assert.False(preview.TakeRenderRequest());
+        preview.RequestRender();
+        Assert.True(preview.TakeRenderRequest());
+    }
 }

@@ -38,7 +38,7 @@ public sealed class ScreenTests : IDisposable
         SceneManager.Register("Startup", _ => new GameObject("GameManager").AddComponent<GameManager>());
         foreach (var name in new[] { "GameScene1", "GameScene2", "GameScene3" })
         {
-            SceneManager.Register(name, _ => _ui = GameCanvasBuilder.Build(idleScene: name == "GameScene1"));
+            SceneManager.Register(name, _ => _ui = GameCanvasBuilder.Build(idleScene: name == "GameScene1", withMeta: false));
         }
         SceneManager.Register(LevelSelectScene.Name, LevelSelectScene.Build);
         SceneManager.SceneLoaded += OnLoaded;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.Utilities;
@@ -176,6 +177,7 @@ public sealed class BaseBridgeController : Component
             return;
         }
         AnalyticsManager.BridgeCompleteEvent(BridgeId);
+        SoundEffects.Play(Sfx.BridgeOpen);
         _stationMaterialUiSystem?.GameObject.SetActive(false);
         trigger.SetBridgeState(BaseBridgeTrigger.StateComplete);
         trigger.SetBridgeFinish(1);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Qor.Tollan;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Economy;
 using Qor.Tollan.UI;
@@ -140,12 +141,14 @@ public sealed class BaseBridgeTrigger : Component
         paid += step;
         SetBridgeMoney(paid);
         UIManager.Instance?.CurrencyUI?.SpendMoney(step, true);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         PriceLabel?.SetNumber("$", Math.Max(0, bridgeMoneyValue - paid));
         ImageFillChanged();
         _baseBridgeController?.LevelSettings(false);
         if (paid >= bridgeMoneyValue)
         {
             AnalyticsManager.BridgeUnlockEvent(BridgeId);
+            SoundEffects.Play(Sfx.PurchaseComplete);
             SetBridgeState(StateMaterials);
             Settings();
         }

@@ -1,5 +1,6 @@
 using Qor.Tollan;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
@@ -94,6 +95,7 @@ public sealed class FactoryAreaSystem : Component
         var step = PaymentSteps.Tapered(GameEconomy.PlayerMoney, currentMoney - paid);
         SetPaid(paid + step);
         UIManager.Instance?.CurrencyUI?.SpendMoney(step, true);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         ApplyPayment();
         _spendWait = 0f;
     }
@@ -133,6 +135,7 @@ public sealed class FactoryAreaSystem : Component
             ftue.SetFirstTimeUserExperience(TutorialStep + 1);
         }
         AnalyticsManager.MachineUnlockEvent(_factoryId);
+        SoundEffects.Play(Sfx.PurchaseComplete);
         isActive = false;
         Open();
     }

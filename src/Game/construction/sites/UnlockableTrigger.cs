@@ -1,4 +1,5 @@
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
@@ -80,6 +81,7 @@ public sealed class UnlockableTrigger : Component
             ftue.SetFirstTimeUserExperience(7);
         }
         AnalyticsManager.BuildingUnlockEvent(save.stationId);
+        SoundEffects.Play(Sfx.PurchaseComplete);
         save.SetMoneyConstructionCount(0);
         save.SetStationStateValue(1);
         save.SetStationLevelValue(save.GetStationLevelValue() + 1);
@@ -167,6 +169,7 @@ public sealed class UnlockableTrigger : Component
         var paid = save.GetPaidTowards(price) + step;
         save.SetMoneyConstructionCount(paid);
         currency.SpendMoney(step, true);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         currentFillAmount = currentMoney > 0 ? (float)paid / currentMoney : 1f;
         UpdateUnlockableStatus(currentFillAmount);
         moneySpendWaitTime = 0f;

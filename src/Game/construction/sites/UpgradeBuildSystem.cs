@@ -1,6 +1,7 @@
 using System.Numerics;
 using _IdleTemplate.Scripts.Npc;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.Utilities;
@@ -165,6 +166,23 @@ public sealed class UpgradeBuildSystem : Component
     private static int CarriedCount(Stack stack, CollectableType kind) =>
         stack.StackList.TryGetValue(kind, out var list) ? list.Count : 0;
 
+    /// <summary>
+    /// A worker put an item into a slot. When that was the floor's last free slot the floor completes now, as it
+    /// does for the player, instead of waiting for the player's next delivery step.
+    /// </summary>
+    public void NpcDelivered()
+    {
+        if (CurrentFloor == null || (SaveSystem?.GetStationStateValue() ?? 0) != 1)
+        {
+            return;
+        }
+        SetText();
+        if (KeyCount() == 0 && FloorCompleted() && _baseStationController?.upgradeTrigger is { } trigger)
+        {
+            trigger.isActive = false;
+        }
+    }
+
     /// <summary>Shows the panel object and each of its slots.</summary>
     public void OpenUI()
     {
@@ -286,6 +304,7 @@ public sealed class UpgradeBuildSystem : Component
         }
         StationSettings(value);
         _relatedToTheUiSystem?.SetActive(false);
+        SoundEffects.Play(value == 2 ? Sfx.SiteComplete : Sfx.FloorComplete);
         return value == 2;
     }
 

@@ -1,4 +1,5 @@
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
@@ -100,6 +101,7 @@ public sealed class UpgradeUnlockSystem : Component
         paid += step;
         save.SetMoneyConstructionCount(paid);
         currency.SpendMoney(step, true);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         UpdateUnlockableStatus(price > 0 ? (float)paid / price : 1f);
         moneySpendWaitTime = 0f;
         HapticManager.Haptic(HapticType.LightImpact);
@@ -140,6 +142,7 @@ public sealed class UpgradeUnlockSystem : Component
         site.OpenUI();
         site.upgradeTrigger?.Settings();
         AnalyticsManager.BuildingFloorUnlockEvent(save.stationId, level);
+        SoundEffects.Play(Sfx.PurchaseComplete);
     }
 
     /// <summary>Hooks for scene bindings.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using _IdleTemplate.Scripts.Utilities.TweenSettings;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Economy;
 using Stacktown.Engine;
 using Stacktown.Engine.Cameras;
@@ -72,6 +73,7 @@ public sealed class BaseUnlockableTrigger : Component
         // Full within half a unit: the float sum of the steps must not ask for one unit more than the price.
         if (amount > 1f - (0.5f / Math.Max(1, triggerSettings.totalAmount)))
         {
+            SoundEffects.Play(Sfx.PurchaseComplete);
             BaseUnlockableTriggerHandler.Run(OnUnlocked);
         }
     }
@@ -152,6 +154,7 @@ public sealed class BaseUnlockableTrigger : Component
         var b = Math.Min(Math.Min((int)(_moneySpendWaitTime / triggerSettings.moneySpendInterval), balance), left);
         triggerFiller.CurrentFillAmount += 1f / total * b;
         Pay(b);
+        SoundEffects.Play(Sfx.MoneyDrainTick);
         UpdateUnlockableStatus(triggerFiller.CurrentFillAmount);
         _moneySpendWaitTime = 0f;
     }

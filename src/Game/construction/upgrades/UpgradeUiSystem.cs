@@ -1,5 +1,6 @@
 using Qor.Tollan;
 using Qor.Tollan.Analytics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.Economy;
 using Qor.Tollan.Haptic;
@@ -96,6 +97,7 @@ public sealed class UpgradeUiSystem : Component
         UIManager.Instance?.CurrencyUI?.SpendMoney(moneyValue[i], true);
         SetPlayerCapacityMoney(i + 1);
         AnalyticsManager.UpgradeEvent("Capacity", i + 1);
+        SoundEffects.Play(Sfx.Upgrade);
         var keys = UpgradeSaveKeys.Instance;
         var capacity = UpgradeSaveKeys.Capacity + CapacityStep;
         if (keys != null)
@@ -122,6 +124,7 @@ public sealed class UpgradeUiSystem : Component
         UIManager.Instance?.CurrencyUI?.SpendMoney(moneyValue[j], true);
         SetAmountOfMoneyPerObjectMoneyValue(j + 1);
         AnalyticsManager.UpgradeEvent("Income", j + 1);
+        SoundEffects.Play(Sfx.Upgrade);
         var income = UpgradeSaveKeys.MoneyPerObject + IncomeStep;
         var keys = UpgradeSaveKeys.Instance;
         if (keys != null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qor.Tollan.Audio;
 using Qor.Tollan.UI.Currency;
 using Stacktown.Engine;
 using Stacktown.Engine.Tweening;
@@ -128,6 +129,7 @@ public class IdleBaseCollectable : Component
         t.LocalPosition = _destination.LocalPosition;
         t.LocalScale = _destination.LocalScale * _flightScale;
         _destination = null;
+        SoundEffects.Play(Sfx.Deliver);
     }
 
     private void OnSold()
@@ -143,6 +145,7 @@ public class IdleBaseCollectable : Component
         CurrencyUI.SellCollectableAddMoney(UpgradeSaveKeys.MoneyPerObject, from);
         // One running "+$n" over the stall while the player sells there.
         Qor.Tollan.UI.Feedback.FloatingNumbers.Show(from.Position + new Vector3(0f, 1.2f, 0f), UpgradeSaveKeys.MoneyPerObject, money: true, from);
+        SoundEffects.Play(Sfx.CashRegister);
         Destroy(GameObject);
     }
 
@@ -157,6 +160,7 @@ public class IdleBaseCollectable : Component
         _destination = null;
         _flightStack = null;
         stack?.PushStack(this);
+        SoundEffects.Play(Sfx.Drop);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Haptic;
 using Stacktown.Engine;
 using Stacktown.Engine.Physics;
@@ -73,6 +74,7 @@ public sealed class PlayerMachineTrigger : Component
                 }
                 HapticManager.Haptic(HapticType.LightImpact);
                 _machineStack.MachineFrontPop(playerStack);
+                SoundEffects.Play(Sfx.PickUp);
             }
             yield return null;
         }

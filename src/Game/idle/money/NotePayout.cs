@@ -1,5 +1,6 @@
 using System.Collections;
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
 using Stacktown.Engine;
@@ -28,6 +29,7 @@ public static class NotePayout
             Qor.Tollan.UI.Feedback.FloatingNumbers.OverPlayer(Player.Instance?.Transform, amountPerNote, money: true);
             layout();
             HapticManager.Haptic(HapticType.SoftImpact);
+            SoundEffects.Play(Sfx.Coin);
             yield return BetterWaitForSeconds.Wait(wait);
         }
     }

@@ -3,6 +3,7 @@ using _Main.Scripts.GamePlay;
 using _Runner.Scripts.GamePlay;
 using _Runner.Scripts.Managers;
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Data;
 using Qor.Tollan.SceneManagement;
 using Qor.Tollan.UI;
@@ -81,11 +82,13 @@ public sealed class Player : Singleton<Player>
                 IdleGame?.Close();
                 RunnerGame?.Open();
                 UIManager.Instance?.RunnerGame();
+                SoundEffects.SetMusicMode(MusicMode.Runner);
                 break;
             case PlayerState.Idle:
                 MaterilaAnimation.Instance?.AnimationStop();
                 RunnerGame?.Close();
                 IdleGame?.Open();
+                SoundEffects.SetMusicMode(MusicMode.Town);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(state), state, "Unknown player state.");

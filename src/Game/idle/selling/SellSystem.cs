@@ -1,4 +1,5 @@
 using Qor.Tollan;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Haptic;
 using Stacktown.Engine;
 using Stacktown.Engine.Cameras;
@@ -83,6 +84,7 @@ public sealed class SellSystem : Component
         }
         HapticManager.Haptic(HapticType.LightImpact);
         _playerStack.SellCollectable(kind, destinationTransform, destinationTransform);
+        SoundEffects.Play(Sfx.Drop);
     }
 
     /// <summary>Makes one item of the point's kind and sends it into the machine's input pile.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Particles;
@@ -45,6 +46,7 @@ public sealed class AdderGate : BeneficialGate
             gateCollider.Enabled = false;
         }
         GoToUnderground(SunkHeight);
+        SoundEffects.Play(Sfx.GateChime);
         Player.Instance?.RunnerGame?.StackContainer?.AddCollectableAsync(amount);
     }
 

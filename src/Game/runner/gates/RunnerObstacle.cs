@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Main.Scripts.Utilities;
+using Qor.Tollan.Audio;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Particles;
@@ -26,6 +27,7 @@ public class RunnerObstacle : Component
         {
             obstacleCollider.Enabled = false;
         }
+        SoundEffects.Play(Sfx.ObstacleHit);
         var shake = RunnerCameraChanger.Instance?.Shake;
         switch (obstacleType)
         {

@@ -7,7 +7,7 @@ namespace _Runner.Scripts.Utilities;
 
 /// <summary>
 /// Turns the finger drag into <see cref="RunnerInputValue.DragDelta"/>, and on a desktop the A/D and arrow keys
-/// too, clamped to the same limit. While the drag-to-move panel waits, the first steering key starts the run as a
+/// too (and a gamepad's left stick), clamped to the same limit. While the drag-to-move panel waits, the first steering key starts the run as a
 /// press on the panel does.
 /// </summary>
 public sealed class RunnerInputHandler : Component
@@ -61,10 +61,11 @@ public sealed class RunnerInputHandler : Component
         {
             RunnerInputValue.HaveInput = true;
         }
-        var axis = KeyAxis();
+        // A gamepad's left stick steers like the keys, by how far it is pushed.
+        var axis = Math.Clamp(KeyAxis() + Input.Stick.X, -1f, 1f);
         var x = Math.Clamp(_reported.X + (axis * keySteer), -maxSteer, maxSteer);
         RunnerInputValue.DragDelta = new Vector2(x, _reported.Y);
-        if ((axis != 0 || Input.WasKeyPressed(Key.W) || Input.WasKeyPressed(Key.Up) || Input.WasKeyPressed(Key.Space))
+        if ((axis != 0f || Input.WasKeyPressed(Key.W) || Input.WasKeyPressed(Key.Up) || Input.WasKeyPressed(Key.Space))
             && UIManager.Instance?.InGameUI is { DragToMovePanel.ActiveSelf: true } screen)
         {
             screen.DragToMove();

@@ -4,8 +4,8 @@ using Stacktown.Engine.Diagnostics;
 namespace Qor.Tollan.Haptic;
 
 /// <summary>
-/// Haptics on a machine that cannot vibrate: every request is recorded (for tests and the debug tools) and logged at
-/// debug level. Patterns are made up from their names, so every named pattern exists.
+/// Haptics on the desktop: every request is recorded (for tests and the debug tools), logged at debug level, and felt
+/// through <see cref="DesktopFeel"/> (a gamepad's rumble or a camera punch). Patterns are made up from their names, so every named pattern exists.
 /// </summary>
 public sealed class DesktopHaptics : IHapticsLibrary
 {
@@ -35,16 +35,25 @@ public sealed class DesktopHaptics : IHapticsLibrary
 
     public void Clear() => _requests.Clear();
 
-    public void PlayPreset(HapticType type, bool allowFallbackVibration, bool allowControllerRumble, int controllerId) =>
+    public void PlayPreset(HapticType type, bool allowFallbackVibration, bool allowControllerRumble, int controllerId)
+    {
         Record(new HapticRequest(HapticRequestKind.Preset, type, null, 0f, 0f, 0f, Time.UnscaledTime));
+        DesktopFeel.Preset(type);
+    }
 
     public string? LoadPattern(string name) => "{\"pattern\":\"" + name + "\"}";
 
-    public void PlayAdvancedPattern(string pattern, HapticType fallback) =>
+    public void PlayAdvancedPattern(string pattern, HapticType fallback)
+    {
         Record(new HapticRequest(HapticRequestKind.Pattern, fallback, pattern, 0f, 0f, 0f, Time.UnscaledTime));
+        DesktopFeel.Preset(fallback);
+    }
 
-    public void PlayContinuous(float intensity, float sharpness, float duration, bool fullIntensity, bool threaded, bool allowFallback) =>
+    public void PlayContinuous(float intensity, float sharpness, float duration, bool fullIntensity, bool threaded, bool allowFallback)
+    {
         Record(new HapticRequest(HapticRequestKind.ContinuousStart, HapticType.None, null, intensity, sharpness, duration, Time.UnscaledTime));
+        DesktopFeel.Continuous(intensity, duration);
+    }
 
     public void StopContinuous() =>
         Record(new HapticRequest(HapticRequestKind.ContinuousStop, HapticType.None, null, 0f, 0f, 0f, Time.UnscaledTime));
