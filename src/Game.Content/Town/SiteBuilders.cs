@@ -383,12 +383,15 @@ public static class SiteBuilders
         return door.AddComponent<StationNpcSpawner>(s => s._selfNpcDestination = moneyArea);
     }
 
-    /// <summary>The shot raised while the player pays: from above the pad, looking at the building.</summary>
+    /// <summary>
+    /// The shot raised while the player pays: from behind and above the pad, aimed between the pad and the building,
+    /// so the player on the pad stays in the middle of the picture with the whole building rising above it.
+    /// </summary>
     private static VirtualCamera BuildCamera(Transform root, SitePlan plan)
     {
         var cam = new GameObject("SiteCamera", root);
-        var look = new Vector3(0f, plan.Height * 0.45f, 0f);
-        var from = new Vector3(0f, plan.Height + 7f, -(plan.Depth / 2f) - 9f);
+        var look = new Vector3(0f, plan.Height * 0.25f, plan.PadCentre.Z * 0.45f);
+        var from = new Vector3(0f, plan.Height + 8f, -(plan.Depth / 2f) - 11f);
         cam.Transform.LocalPosition = from;
         cam.Transform.LocalRotation = QuaternionMath.LookRotation(look - from);
         var view = cam.AddComponent<VirtualCamera>(c =>
