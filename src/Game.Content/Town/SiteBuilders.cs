@@ -368,6 +368,7 @@ public static class SiteBuilders
             m.columnSpacing = MoneyPileColumnSpacing;
             m.layerSpacing = MoneyPileLayerSpacing;
             m.maxLayers = 3;
+            m.stackMaxSize = Tuning.FirstTownTuning.SitePileNotes;
             m.moneyTarget = target;
             m.targetTransform = stack;
             m.moneyStackId = plan.MoneyStackId;
