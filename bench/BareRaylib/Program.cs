@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Stacktown.Bench;
 using RL = Raylib_cs.Raylib;
 
 // Draws N lit boxes with one instanced draw per frame, the colour riding in the spare row of each instance matrix,
@@ -141,11 +142,9 @@ while (!RL.WindowShouldClose())
     }
 }
 RL.CloseWindow();
-frames.Sort();
-var median = frames[frames.Count / 2] * 1000.0;
-var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
+var summary = FrameTimeSummary.Of(frames);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"bare   boxes={n} faces={faces} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1}"));
+    $"bare   boxes={n} faces={faces} frames={summary.Frames} median_ms={summary.MedianMs:F2} p95_ms={summary.P95Ms:F2} fps={1000.0 / summary.MedianMs:F1}"));
 return 0;
 
 static void Fill(Matrix4x4[] into, Vector3[] centres, Vector4[] colours, float size, Vector3 eye, bool mirror)

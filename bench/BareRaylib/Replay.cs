@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Stacktown.Bench;
 using RL = Raylib_cs.Raylib;
 
 namespace Stacktown.BareRaylib;
@@ -181,11 +182,9 @@ internal static unsafe class Replay
         }
         var cpu = (ThreadCpu.Nanoseconds() - cpuStart) / 1e6 / frames.Count;
         RL.CloseWindow();
-        frames.Sort();
-        var median = frames[frames.Count / 2] * 1000.0;
-        var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
+        var summary = FrameTimeSummary.Of(frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare   scene={name} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1} cpu_ms={cpu:F2} ui_quads={ui.Length / 20} draws={draws.Length} vertices={vertices}"));
+            $"bare   scene={name} frames={summary.Frames} median_ms={summary.MedianMs:F2} p95_ms={summary.P95Ms:F2} fps={1000.0 / summary.MedianMs:F1} cpu_ms={cpu:F2} ui_quads={ui.Length / 20} draws={draws.Length} vertices={vertices}"));
         return 0;
     }
 
@@ -224,20 +223,4 @@ internal static unsafe class Replay
     }
 
     private sealed record Draw(Mesh Mesh, Matrix4x4[] Instances, bool CullFaces, bool WriteDepth);
-}
-
-/// <summary>The calling thread's CPU time (Linux).</summary>
-internal static partial class ThreadCpu
-{
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
-
-    public static long Nanoseconds() => ClockGetTime(3, out var t) == 0 ? (t.Seconds * 1_000_000_000L) + t.Nanoseconds : 0L;
 }

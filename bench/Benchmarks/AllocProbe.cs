@@ -1,14 +1,6 @@
 using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Bench;
-using Stacktown.Engine;
-using Stacktown.Engine.Diagnostics;
-using Stacktown.Engine.Hosting;
-using Stacktown.Engine.Input;
-using Stacktown.Engine.Rendering;
-using Stacktown.Engine.Scenes;
-using Stacktown.Engine.Storage;
-using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Benchmarks;
 
@@ -19,30 +11,18 @@ namespace Stacktown.Benchmarks;
 /// </summary>
 public static class AllocProbe
 {
-    private const float Frame = 1f / 60f;
-
     public static void Run(string scene)
     {
-        Log.ToConsole = false;
-        using var host = new HeadlessHost(Frame);
-        Screen.SetSize(1280, 720);
-        var store = new MemoryKeyValueStore();
-        PlayerPrefs.Store = store;
-        TownStates.Seed(store, scene);
-        var walker = new TownWalker(ScriptedInput.Install());
-        ContentScenes.RegisterAll();
-        SceneManager.LoadScene(ContentScenes.Town);
+        using var town = new HeadlessTown(scene);
         for (var f = 0; f < 3600; f++)
         {
-            walker.Step(Frame);
-            host.Step();
+            town.Step();
         }
         var total = 0L;
         for (var f = 0; f < 7200; f++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            walker.Step(Frame);
-            host.Step();
+            town.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes > 0)
             {

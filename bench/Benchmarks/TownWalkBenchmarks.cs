@@ -1,13 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Stacktown.Bench;
-using Stacktown.Engine;
-using Stacktown.Engine.Diagnostics;
-using Stacktown.Engine.Hosting;
-using Stacktown.Engine.Input;
 using Stacktown.Engine.Rendering;
-using Stacktown.Engine.Scenes;
-using Stacktown.Engine.Storage;
-using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Benchmarks;
 
@@ -20,11 +13,9 @@ namespace Stacktown.Benchmarks;
 [MemoryDiagnoser]
 public class TownWalkBenchmarks
 {
-    private const float Frame = 1f / 60f;
     private const int FramesPerMinute = 3600;
 
-    private HeadlessHost _host = null!;
-    private TownWalker _walker = null!;
+    private HeadlessTown _town = null!;
 
     [Params("new", "built")]
     public string Scene { get; set; } = "new";
@@ -32,18 +23,10 @@ public class TownWalkBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        _host = new HeadlessHost(Frame);
-        Screen.SetSize(1280, 720);
-        var store = new MemoryKeyValueStore();
-        PlayerPrefs.Store = store;
-        TownStates.Seed(store, Scene);
-        _walker = new TownWalker(ScriptedInput.Install());
-        ContentScenes.RegisterAll();
-        SceneManager.LoadScene(ContentScenes.Town);
-        for (var f = 0; f < 60 * 60 && (f < 120 || !_walker.Settled); f++)
+        _town = new HeadlessTown(Scene);
+        for (var f = 0; f < 60 * 60 && (f < 120 || !_town.Walker.Settled); f++)
         {
-            Step();
+            _town.Step();
         }
         if (RenderRegistry.Count == 0)
         {
@@ -52,20 +35,14 @@ public class TownWalkBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _town.Dispose();
 
     [Benchmark]
     public void WalkOneMinute()
     {
         for (var f = 0; f < FramesPerMinute; f++)
         {
-            Step();
+            _town.Step();
         }
-    }
-
-    private void Step()
-    {
-        _walker.Step(Frame);
-        _host.Step();
     }
 }

@@ -2,9 +2,12 @@ using System.Numerics;
 using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Data;
 using Stacktown.Engine;
+using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
 
 namespace Stacktown.Bench;
@@ -143,4 +146,39 @@ public sealed class TownWalker
             _input.Release(key);
         }
     }
+}
+
+/// <summary>
+/// The game headless at 60 frames a second on the first town in one of <see cref="TownStates"/>, saved keys in
+/// memory, the log kept off the console, and the player walked by a <see cref="TownWalker"/>.
+/// </summary>
+public sealed class HeadlessTown : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public HeadlessTown(string state)
+    {
+        Stacktown.Engine.Diagnostics.Log.ToConsole = false;
+        Host = new HeadlessHost(Frame);
+        Screen.SetSize(1280, 720);
+        var store = new MemoryKeyValueStore();
+        PlayerPrefs.Store = store;
+        TownStates.Seed(store, state);
+        Walker = new TownWalker(ScriptedInput.Install());
+        ContentScenes.RegisterAll();
+        SceneManager.LoadScene(ContentScenes.Town);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public TownWalker Walker { get; }
+
+    /// <summary>One frame: the walker's keys, then the game.</summary>
+    public void Step()
+    {
+        Walker.Step(Frame);
+        Host.Step();
+    }
+
+    public void Dispose() => Host.Dispose();
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Qor.Tollan.Data;
+using Stacktown.Bench;
 using Stacktown.Engine;
 using Stacktown.Engine.Raylib;
 using Stacktown.Engine.Rendering;
@@ -26,23 +26,8 @@ for (var i = 0; i < args.Length; i++)
 
 var store = new MemoryKeyValueStore();
 PlayerPrefs.Store = store;
-var pieces = 0;
-if (built)
-{
-    foreach (var plan in FirstTownSites.Plans())
-    {
-        var id = plan.StationId;
-        store.SetInt(SaveKeyNames.ConstructionsStationLevel(id), 3);
-        store.SetInt(SaveKeyNames.StationState(id), 2);
-        store.SetInt(SaveKeyNames.StationMoneyAreaState(id), 1);
-        foreach (var kind in plan.Floors.SelectMany(f => f.Kinds()).Distinct())
-        {
-            var n = plan.Floors.Sum(f => f.Count(kind));
-            store.SetInt(SaveKeyNames.Collectable(kind, id), n);
-            pieces += n;
-        }
-    }
-}
+TownStates.Seed(store, built ? "built" : "new");
+var pieces = built ? FirstTownSites.Plans().Sum(p => p.Floors.Sum(f => f.Kinds().Sum(f.Count))) : 0;
 
 const int Warmup = 60;
 ContentScenes.RegisterAll();
@@ -56,11 +41,9 @@ new GameObject("Stopper").AddComponent<StopAfter>(s =>
 });
 host.Run();
 
-var frames = host.FrameTimes.Skip(Warmup).Where(t => t > 0).OrderBy(t => t).ToList();
-var median = frames[frames.Count / 2] * 1000.0;
-var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
+var frames = FrameTimeSummary.Of(host.FrameTimes, Warmup);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"sites {(built ? "built " : "locked")} pieces={pieces} renderers={RenderRegistry.Count} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} drawn={host.DrawnInstances} culled={host.CulledInstances} vertices={host.DrawnVertices} cpu_ms={StopAfter.CpuMsPerFrame:F2} alloc_bytes_per_frame={StopAfter.BytesPerFrame:F0}"));
+    $"sites {(built ? "built " : "locked")} pieces={pieces} renderers={RenderRegistry.Count} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} drawn={host.DrawnInstances} culled={host.CulledInstances} vertices={host.DrawnVertices} cpu_ms={StopAfter.Stretch.CpuMsPerFrame:F2} alloc_bytes_per_frame={StopAfter.Stretch.BytesPerFrame:F0}"));
 return 0;
 
 /// <summary>Ends the run after the warm-up frames and the measured seconds.</summary>
@@ -70,48 +53,20 @@ internal sealed class StopAfter : Component
     public double Seconds;
     public int Warmup;
     private int _frames;
-    private double _measured;
-    private long _allocatedAtStart;
-    private long _cpuAtStart;
 
-    public static double BytesPerFrame { get; private set; }
-
-    /// <summary>Main-thread CPU time per measured frame: the simulation, the submission and the renderer's vertex work.</summary>
-    public static double CpuMsPerFrame { get; private set; }
+    /// <summary>Main-thread CPU time per measured frame (the simulation, the submission and the renderer's vertex work) and bytes allocated.</summary>
+    public static MeasuredFrames Stretch { get; } = new();
 
     protected override void Update()
     {
         if (++_frames == Warmup)
         {
-            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            _cpuAtStart = ThreadCpu.Nanoseconds();
+            Stretch.Begin(_frames, Seconds);
         }
-        if (_frames > Warmup)
+        else if (Stretch.Count(_frames, Time.UnscaledDeltaTime) && Host != null)
         {
-            _measured += Time.UnscaledDeltaTime;
-        }
-        if (_measured >= Seconds && Host != null)
-        {
-            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)(_frames - Warmup);
-            CpuMsPerFrame = (ThreadCpu.Nanoseconds() - _cpuAtStart) / 1e6 / (_frames - Warmup);
             Host.RequestQuit();
             Host = null;
         }
     }
-}
-
-/// <summary>The calling thread's CPU time (Linux).</summary>
-internal static partial class ThreadCpu
-{
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
-
-    public static long Nanoseconds() => ClockGetTime(3, out var t) == 0 ? (t.Seconds * 1_000_000_000L) + t.Nanoseconds : 0L;
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Qor.Tollan.Data;
 using Stacktown.Bench;
 using Stacktown.Engine;
@@ -13,7 +12,7 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
-// The engine's window, uncapped. --town STATE: the game's own town (new, built or loaded) with the player walking and
+// The engine's window, uncapped. --wheel: a later run of the wheel track, the character running. --town STATE: the game's own town (new, built or loaded) with the player walking and
 // turning (--still: standing at the start, for a fixed view), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
 // bench/BareRaylib --replay. --boxes N: N MeshRenderer boxes laid out as in bench/BareRaylib (plus --offscreen M
 // behind the camera). Prints the median frame and per-frame main-thread CPU, interface and allocation figures.
@@ -24,6 +23,7 @@ var msaa = false;
 var still = false;
 string? town = null;
 string? capture = null;
+var wheel = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -35,12 +35,23 @@ for (var i = 0; i < args.Length; i++)
         case "--town": town = args[++i]; break;
         case "--capture": capture = args[++i]; break;
         case "--still": still = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town new|built|loaded [--capture DIR] [--still] | --boxes N --offscreen M, --seconds S --msaa"); return 2;
+        case "--wheel": wheel = true; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town new|built|loaded [--capture DIR] [--still] | --wheel | --boxes N --offscreen M, --seconds S --msaa"); return 2;
     }
 }
 
 Stacktown.Engine.Diagnostics.Log.ToConsole = false;
-if (town != null)
+if (wheel)
+{
+    // A later glass run of the wheel track, started at once; measured while the character runs.
+    var store = new MemoryKeyValueStore();
+    PlayerPrefs.Store = store;
+    store.SetString(Qor.Tollan.Data.SaveKeyNames.RunnerEnterAndExitCollectableCountType, "Glass");
+    store.SetInt(Qor.Tollan.Data.SaveKeyNames.FtueRunner, 5);
+    ContentScenes.RegisterAll();
+    SceneManager.LoadScene(Stacktown.Game.Content.Wheel.WheelRunnerScene.Name);
+}
+else if (town != null)
 {
     var store = new MemoryKeyValueStore();
     PlayerPrefs.Store = store;
@@ -65,16 +76,15 @@ new GameObject("Stopper").AddComponent<Measure>(s =>
     s.Host = host;
     s.Seconds = seconds;
     s.Walk = town != null && !still;
+    s.StartRun = wheel;
     s.CaptureFolder = capture;
 });
 host.Run();
 
-var frames = host.FrameTimes.Skip(Measure.FirstMeasuredFrame).Where(t => t > 0).OrderBy(t => t).ToList();
-var median = frames[frames.Count / 2] * 1000.0;
-var p95 = frames[(int)(frames.Count * 0.95)] * 1000.0;
-var label = town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
+var frames = FrameTimeSummary.Of(host.FrameTimes, Measure.Stretch.FirstFrame);
+var label = wheel ? "game   scene=wheel" : town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Count} median_ms={median:F2} p95_ms={p95:F2} fps={1000.0 / median:F1} cpu_ms={Measure.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.FirstMeasuredFrame} alloc_bytes_per_frame={Measure.BytesPerFrame:F0}"));
+    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} fps={1000.0 / frames.MedianMs:F1} cpu_ms={Measure.Stretch.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.Stretch.FirstFrame} alloc_bytes_per_frame={Measure.Stretch.BytesPerFrame:F0}"));
 return 0;
 
 static void BuildBoxes(int n, int offscreen)
@@ -122,22 +132,16 @@ internal sealed class Measure : Component
     public RaylibHost? Host;
     public double Seconds;
     public bool Walk;
+    public bool StartRun;
     public string? CaptureFolder;
     private TownWalker? _walker;
     private int _frames;
     private double _elapsed;
     private bool _measuring;
     private bool _captured;
-    private double _measured;
-    private long _allocatedAtStart;
-    private long _cpuAtStart;
     private double _uiSeconds;
 
-    public static int FirstMeasuredFrame { get; private set; }
-
-    public static double BytesPerFrame { get; private set; }
-
-    public static double CpuMsPerFrame { get; private set; }
+    public static MeasuredFrames Stretch { get; } = new();
 
     public static double UiMsPerFrame { get; private set; }
 
@@ -149,6 +153,10 @@ internal sealed class Measure : Component
             _walker = new TownWalker(ScriptedInput.Install());
         }
         _walker?.Step(Time.UnscaledDeltaTime);
+        if (StartRun && Qor.Tollan.UI.UIManager.Instance?.InGameUI is { IsStarted: false } screen)
+        {
+            screen.TapToStart();
+        }
         _frames++;
         _elapsed += Time.UnscaledDeltaTime;
         if (!_measuring)
@@ -164,40 +172,16 @@ internal sealed class Measure : Component
                     return;
                 }
                 _measuring = true;
-                FirstMeasuredFrame = _frames;
-                _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-                _cpuAtStart = ThreadCpu.Nanoseconds();
+                Stretch.Begin(_frames, Seconds);
             }
             return;
         }
-        _measured += Time.UnscaledDeltaTime;
         _uiSeconds += Host?.OverlaySeconds ?? 0.0;
-        if (_measured >= Seconds && Host != null)
+        if (Stretch.Count(_frames, Time.UnscaledDeltaTime) && Host != null)
         {
-            var count = _frames - FirstMeasuredFrame;
-            BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)count;
-            CpuMsPerFrame = (ThreadCpu.Nanoseconds() - _cpuAtStart) / 1e6 / count;
-            UiMsPerFrame = _uiSeconds * 1000.0 / count;
+            UiMsPerFrame = _uiSeconds * 1000.0 / (_frames - Stretch.FirstFrame);
             Host.RequestQuit();
             Host = null;
         }
     }
-}
-
-/// <summary>The calling thread's CPU time (Linux), so a frame's own work is told apart from waiting on the renderer's threads.</summary>
-internal static partial class ThreadCpu
-{
-    private const int ThreadCpuTimeClock = 3;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
-
-    public static long Nanoseconds() => ClockGetTime(ThreadCpuTimeClock, out var t) == 0 ? (t.Seconds * 1_000_000_000L) + t.Nanoseconds : 0L;
 }

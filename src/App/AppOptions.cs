@@ -13,6 +13,11 @@ internal sealed class AppOptions
           --size WxH             window size in pixels (default 1280x720)
           --uncapped             do not hold the frame rate to 60 fps
           --msaa                 smooth edges with 4x multisampling (costs frame time on software renderers)
+          --autoplay             a bot plays in the window until you touch a key, a button or the mouse
+          --headless             no window: the bot plays on a game clock as fast as the machine allows,
+                                 for --quit-after SECONDS of game time (default 7200), and reports each minute
+          --seed N               the bot's seed, for a repeatable run (default 1)
+          --keep-playing         headless: play on past the end of the game until --quit-after
           --help                 show this help and exit
         """;
 
@@ -34,6 +39,14 @@ internal sealed class AppOptions
     public bool SizeGiven { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public bool KeepPlaying { get; private set; }
 
     /// <summary>Test option (not in the usage): hold the frame rate to this many frames a second.</summary>
     public int? Fps { get; private set; }
@@ -67,6 +80,27 @@ internal sealed class AppOptions
                     break;
                 case "--msaa":
                     o.Msaa = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--keep-playing":
+                    o.KeepPlaying = true;
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, inline, arg, out var seed, out error))
+                    {
+                        return null;
+                    }
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var sd))
+                    {
+                        error = $"--seed needs a whole number, not '{seed}'.";
+                        return null;
+                    }
+                    o.Seed = sd;
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inline, arg, out var dir, out error))

@@ -46,6 +46,14 @@ Runtime.FocusChanging += hasFocus =>
     }
 };
 
+if (options.Headless)
+{
+    return HeadlessRun.Run(options);
+}
+if (options.Autoplay)
+{
+    Stacktown.Game.Autoplay.AutoplayBot.PlayInFrontOfPlayer(options.Seed);
+}
 // Rendered beside the window and the scene; the game plays what is ready.
 _ = SoundEffects.LoadInBackground(SoundDesigns.Effects, SoundDesigns.Music);
 

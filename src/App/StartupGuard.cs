@@ -47,7 +47,7 @@ internal static class StartupGuard
         if (refusal == DataFolderGuard.Refusal.InUse)
         {
             Console.Error.WriteLine($"Stacktown: the data folder '{folder}' is in use: {problem}.");
-            if (HasDisplay())
+            if (HasDisplay() && !options.Headless)
             {
                 ShowOnScreen($"The data folder {folder} is in use by another copy of Stacktown.");
             }

@@ -21,11 +21,11 @@ internal static class PrimitiveMeshFactory
         MeshVariant.ConeOpen => Cone(closed: false),
         MeshVariant.ConeClosed => Cone(closed: true),
         MeshVariant.Sphere => Sphere(),
-        MeshVariant.Capsule => Capsule(),
+        MeshVariant.Capsule => Reshared(Capsule()),
         MeshVariant.Plane => Plane(),
         MeshVariant.ShadowDisc => ShadowDisc(),
-        MeshVariant.SphereFacing => Facing(Sphere(), SphereWedge),
-        MeshVariant.SphereCoarseFacing => Facing(SphereCoarse(), SphereWedge),
+        MeshVariant.SphereFacing => Reshared(Facing(Sphere(), SphereWedge)),
+        MeshVariant.SphereCoarseFacing => Reshared(Facing(SphereCoarse(), SphereWedge)),
         MeshVariant.CylinderFacing => CylinderFacing(Segments, CylinderWedge),
         MeshVariant.CylinderCoarseFacing => CylinderFacing(CoarseSegments, CoarseCylinderWedge),
         _ => throw new ArgumentOutOfRangeException(nameof(variant)),
@@ -106,6 +106,14 @@ internal static class PrimitiveMeshFactory
         return mesh;
     }
 
+    /// <summary>The same triangles on shared corners (see <see cref="SharedCorners"/>): a third of the corners of a ball.</summary>
+    private static Mesh Reshared(Mesh mesh)
+    {
+        var shared = SharedCorners.From(SharedCorners.Triangles(mesh));
+        Raylib_cs.Raylib.UnloadMesh(mesh);
+        return Shared(shared.Positions, shared.Normals, shared.Indices);
+    }
+
     private static unsafe int Index(Mesh mesh, int corner) => mesh.Indices != null ? mesh.Indices[corner] : corner;
 
     /// <summary>
@@ -127,7 +135,7 @@ internal static class PrimitiveMeshFactory
 
     /// <summary>
     /// A cylinder's top and the sides that face some ray of <paramref name="rays"/>, on shared corners: each side's
-    /// bottom-left corner carries its normal and ends both its triangles, the centre of the top ends the top's.
+    /// bottom-left corner carries its normal and ends both its triangles, the top's corners (all facing up) end the top's.
     /// </summary>
     private static Mesh CylinderFacing(int segments, ReadOnlySpan<Vector3> rays)
     {
@@ -141,12 +149,12 @@ internal static class PrimitiveMeshFactory
         {
             top[i] = Corner(positions, normals, Ring(i, segments) + Vector3.UnitY, Vector3.UnitY);
         }
-        var centre = Corner(positions, normals, Vector3.UnitY, Vector3.UnitY);
-        for (var i = 0; i < segments; i++)
+        // The top as a fan from its first corner: two triangles fewer than a fan from the centre, and no centre.
+        for (var i = 1; i < segments - 1; i++)
         {
+            indices.Add((ushort)top[0]);
             indices.Add((ushort)top[i]);
-            indices.Add((ushort)top[(i + 1) % segments]);
-            indices.Add((ushort)centre);
+            indices.Add((ushort)top[i + 1]);
         }
         for (var i = 0; i < segments; i++)
         {

@@ -160,6 +160,7 @@ public sealed class RaylibHost : IDisposable
         _overlayContext = new OverlayContext(_text);
         RaylibInputSource.Install(this);
         Stacktown.Engine.Raylib.Ui.UiOverlay.Install(this);
+        AddOverlay(new DebugOverlay());
     }
 
     private void Loop()
@@ -192,9 +193,11 @@ public sealed class RaylibHost : IDisposable
                 Runtime.SetFocus(focused);
             }
 
+            FrameStats.BeginFrame();
             Runtime.Update();
             DrawFrame(now, lastFrame ? _options.ScreenshotPath : null);
             Runtime.EndOfFrame();
+            DebugLines.Expire();
             FramesDrawn++;
             if (FramesDrawn == 1)
             {
@@ -235,7 +238,9 @@ public sealed class RaylibHost : IDisposable
         if (camera != null && EngineObject.IsAlive(camera))
         {
             _renderer!.Capture = _capture;
+            var drawStart = Stopwatch.GetTimestamp();
             _renderer.Draw(camera);
+            FrameStats.RenderSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
             _renderer.Capture = null;
             DrawnInstances = _renderer.DrawnInstances;
             CulledInstances = _renderer.CulledInstances;
@@ -251,6 +256,7 @@ public sealed class RaylibHost : IDisposable
         }
         DrawOverlays(width, height);
         OverlaySeconds = Stopwatch.GetElapsedTime(overlayStart).TotalSeconds;
+        FrameStats.OverlaySeconds = OverlaySeconds;
         if (_capture != null)
         {
             Ui!.Capture = null;

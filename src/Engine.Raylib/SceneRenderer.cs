@@ -103,9 +103,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _drawingTranslucent = false;
         Rlgl.EnableDepthMask();
+        if (camera.TargetTexture == null)
+        {
+            DrawDebugLines();
+        }
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(saved.Item1);
         Rlgl.SetMatrixModelView(saved.Item2);
+    }
+
+    /// <summary>The debugging lines still alive, over the world they mark.</summary>
+    private static void DrawDebugLines()
+    {
+        var lines = DebugLines.Segments;
+        if (lines.Count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            Raylib_cs.Raylib.DrawLine3D(line.From, line.To, line.Color.ToRaylib());
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void Collect(Vector3 camPos, Vector3 camForward, float pixelScale, in Frustum frustum, Vector3 lightDir, float shadowAlpha, float shadowY, float shadowFade)

@@ -3,11 +3,14 @@ namespace Stacktown.Engine.Audio;
 /// <summary>The static gateway to the sound output: silent until the window installs its device.</summary>
 public static class Audio
 {
+    /// <summary>After the interface's layout: every sound asked for in the frame reaches the device in that frame.</summary>
+    public const int SystemOrder = 1100;
+
     private static ISoundOutput _output = new SilentSoundOutput();
 
     static Audio()
     {
-        Runtime.AddSystem(FramePhase.AfterLateUpdate, Update, 1000);
+        Runtime.AddSystem(FramePhase.AfterLateUpdate, Update, SystemOrder);
     }
 
     public static ISoundOutput Output

@@ -8,6 +8,8 @@ namespace Stacktown.Engine;
 /// The loop: the frame's order, the clocks, the systems and the error reports. The lifecycle of objects and
 /// components (creation, activation, starts, destroys, look-ups) is in Runtime.Lifecycle.cs.
 /// The frame, in this order:
+/// 0. the window host, before the frame: the window's own settings (size, fullscreen), the screen size, and a
+///    change of focus (<see cref="FocusChanging"/>, then every component's focus call);
 /// 1. clocks advance (real delta capped, then scaled);
 /// 2. <see cref="FramePhase.FrameStart"/> systems: the input poll (order -1000, <see cref="Input.Input"/>), at
 ///    once followed by the joysticks and drags, then the UI's pointer events (order -900,
@@ -18,15 +20,23 @@ namespace Stacktown.Engine;
 ///    systems (the physics world's step and its trigger calls, <see cref="Physics.PhysicsWorld"/>), then the
 ///    routines waiting for a fixed step;
 /// 5. before-first-frame calls again, for anything enabled during the steps;
-/// 6. frame calls;
+/// 6. frame calls; among them a navigation surface bakes again the cells marked dirty since its last frame call
+///    (<see cref="Navigation.NavSurface"/>), and every agent that has a way then looks for a new one at its own
+///    frame call (<see cref="Navigation.NavMeshAgent"/>); particle systems simulate;
 /// 7. timed routines;
-/// 8. <see cref="FramePhase.AfterUpdate"/> systems: tweens (<see cref="Tweening.Tweens"/>);
+/// 8. <see cref="FramePhase.AfterUpdate"/> systems: tweens (<see cref="Tweening.Tweens"/>), then, in the order
+///    they were first used, the camera punch (<see cref="Cameras.CameraPunch"/>) and the game's own (its sound
+///    requests: clips sent to the device, the music loop);
 /// 9. late frame calls, then <see cref="FramePhase.AfterLateUpdate"/> systems: camera rigs (order -100,
-///    <see cref="Cameras.CameraBrain"/>), then UI layout and hit targets (order 1000, <see cref="Ui.UiSystem"/>);
-/// 10. delayed destroys that fell due join the destroy queue, and the queue runs; the host draws;
+///    <see cref="Cameras.CameraBrain"/>, the punch's offset added), then UI layout and hit targets (order 1000,
+///    <see cref="Ui.UiSystem"/>), then the sound output (order 1100, <see cref="Audio.Audio"/>);
+/// 10. delayed destroys that fell due join the destroy queue, and the queue runs; the host draws: culling visits
+///     the render grid a cell at a time and files the renderers that have stood still into cells
+///     (<see cref="Rendering.RenderGrid"/>), then particles, the interface and the notices;
 /// 11. <see cref="EndOfFrame"/>: end-of-frame routines, the destroy queue, pending scene loads, the destroy queue
 ///     again.
-/// The systems are installed once, on the engine's thread, by <see cref="EngineSystems.Install"/>.
+/// The engine's systems are installed once, on the engine's thread, by <see cref="EngineSystems.Install"/>; the
+/// camera punch and the sound output add theirs when first used.
 /// Lifecycle: an object created active gets its creation call and activation call at once (per component); objects
 /// built as part of a scene get them when the scene starts, after every object exists. Inactive objects and disabled
 /// components get nothing. Destroy takes effect at the end of the frame.
@@ -107,15 +117,22 @@ public static partial class Runtime
             AdvanceClocks(realDelta, now);
             RunPhase(FramePhase.FrameStart);
             RunStarts();
+            var phase = System.Diagnostics.Stopwatch.GetTimestamp();
             RunFixedSteps();
+            FrameStats.FixedSeconds = FrameStats.Since(phase);
             RunStarts();
+            phase = System.Diagnostics.Stopwatch.GetTimestamp();
             RunList(Updates, static c => c.Update(), "Update");
             RoutineRunner.StepFrame();
+            FrameStats.UpdateSeconds = FrameStats.Since(phase);
+            phase = System.Diagnostics.Stopwatch.GetTimestamp();
             RunPhase(FramePhase.AfterUpdate);
             RunList(LateUpdates, static c => c.LateUpdate(), "LateUpdate");
             RunPhase(FramePhase.AfterLateUpdate);
             QueueDueDelayedDestroys();
             FlushDestroyQueue();
+            FrameStats.LateSeconds = FrameStats.Since(phase);
+            FrameStats.UpdatingComponents = Updates.Count;
         }
         finally
         {

@@ -15,22 +15,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            OnShapeChanged();
-        }
+        set => SetShapeField(ref _center, value);
     }
 
     /// <summary>Full edge lengths before the transform's scale.</summary>
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            _size = value;
-            OnShapeChanged();
-        }
+        set => SetShapeField(ref _size, value);
     }
 
     internal override Vector3 LocalCenter => _center;

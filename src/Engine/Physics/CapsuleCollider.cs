@@ -21,31 +21,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            OnShapeChanged();
-        }
+        set => SetShapeField(ref _center, value);
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = value;
-            OnShapeChanged();
-        }
+        set => SetShapeField(ref _radius, value);
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            _height = value;
-            OnShapeChanged();
-        }
+        set => SetShapeField(ref _height, value);
     }
 
     internal override Vector3 LocalCenter => _center;

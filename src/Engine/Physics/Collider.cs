@@ -82,5 +82,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Sets a shape field; the shape is rebuilt before the next step or query.</summary>
+    protected void SetShapeField<T>(ref T field, T value)
+    {
+        field = value;
+        OnShapeChanged();
+    }
+
     internal static float Positive(float value) => MathF.Max(MathF.Abs(value), 1e-4f);
 }

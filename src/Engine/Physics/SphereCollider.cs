@@ -15,21 +15,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            _center = value;
-            OnShapeChanged();
-        }
+        set => SetShapeField(ref _center, value);
     }
 
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = value;
-            OnShapeChanged();
-        }
+        set => SetShapeField(ref _radius, value);
     }
 
     internal override Vector3 LocalCenter => _center;

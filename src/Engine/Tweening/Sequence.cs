@@ -3,9 +3,10 @@ using Stacktown.Engine.Diagnostics;
 namespace Stacktown.Engine.Tweening;
 
 /// <summary>
-/// A handle to a running sequence (same generation rule as <see cref="Tween"/>). Build it before it starts, in the
-/// same frame: a tween put in a sequence belongs to it from then on and no longer runs or answers control calls on
-/// its own. A tween's delay and loops count as part of its length on the timeline; endless loops count once.
+/// A handle to a running sequence (same generation rule as <see cref="Tween"/>; its length is one loop's, to the end
+/// of the last item or interval). Build it before it starts, in the same frame: a tween put in a sequence belongs to
+/// it from then on and no longer runs or answers control calls on its own. A tween's delay and loops count as part
+/// of its length on the timeline; endless loops count once.
 /// </summary>
 public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 {
@@ -21,23 +22,6 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
     TweenCore? ITweenHandle.Core => _core;
 
     int ITweenHandle.Version => _version;
-
-    public bool IsActive => _core != null && _core.Version == _version;
-
-    public bool IsPlaying => IsActive && _core!.Playing;
-
-    public bool HasStarted => IsActive && _core!.Started;
-
-    public object? Id => IsActive ? _core!.Id : null;
-
-    public object? Target => IsActive ? _core!.Target : null;
-
-    /// <summary>The length of one loop: the end of the last item or interval.</summary>
-    public float Duration => IsActive ? _core!.Duration : 0f;
-
-    public int CompletedLoops => IsActive ? _core!.CompletedLoops : 0;
-
-    public float Elapsed => IsActive ? _core!.LoopTime : 0f;
 
     public static implicit operator Tween(Sequence sequence) =>
         sequence.IsActive ? new Tween(sequence._core!) : default;
@@ -133,7 +117,7 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
         return this;
     }
 
-    private bool CanEdit() => IsActive && _core!.CanEdit;
+    private bool CanEdit() => this.IsActive && _core!.CanEdit;
 
     private TweenCore? Editable(Tween tween)
     {
@@ -141,7 +125,7 @@ public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
         {
             return null;
         }
-        var t = tween.Live;
+        var t = tween.Live();
         if (t == null || t.Parent != null || IsSelfOrAncestor(t))
         {
             Log.Warning("Sequence: the tween is dead, already in a sequence, or the sequence itself; not added.");

@@ -14,41 +14,34 @@ public static class TweenExtensions
 
     public static T SetEase<T>(this T handle, Ease ease)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
+        => Set(handle, ease, static (t, v) =>
         {
-            t.Ease = ease;
+            t.Ease = v;
             t.Curve = null;
             t.EaseFunction = null;
-        }
-        return handle;
-    }
+        });
 
     /// <summary>An ease with its own overshoot (Back eases; default <see cref="Easing.DefaultOvershoot"/>).</summary>
     public static T SetEase<T>(this T handle, Ease ease, float overshoot)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
+        => Set(handle, (ease, overshoot), static (t, v) =>
         {
-            t.Ease = ease;
-            t.Overshoot = overshoot;
+            t.Ease = v.ease;
+            t.Overshoot = v.overshoot;
             t.Curve = null;
             t.EaseFunction = null;
-        }
-        return handle;
-    }
+        });
 
     /// <summary>Eases by a curve evaluated over 0..1.</summary>
     public static T SetEase<T>(this T handle, AnimationCurve curve)
         where T : struct, ITweenHandle
     {
         ArgumentNullException.ThrowIfNull(curve);
-        if (Live(handle) is { } t)
+        return Set(handle, curve, static (t, v) =>
         {
-            t.Curve = curve;
+            t.Curve = v;
             t.EaseFunction = null;
-        }
-        return handle;
+        });
     }
 
     /// <summary>Eases by any function of 0..1.</summary>
@@ -56,59 +49,36 @@ public static class TweenExtensions
         where T : struct, ITweenHandle
     {
         ArgumentNullException.ThrowIfNull(ease);
-        if (Live(handle) is { } t)
+        return Set(handle, ease, static (t, v) =>
         {
-            t.EaseFunction = ease;
+            t.EaseFunction = v;
             t.Curve = null;
-        }
-        return handle;
+        });
     }
 
     /// <summary>Waits <paramref name="seconds"/> before starting; the start values are read when it starts.</summary>
     public static T SetDelay<T>(this T handle, float seconds)
         where T : struct, ITweenHandle
-    {
-        // Not once in a sequence: the sequence has already laid out its timeline with the old length.
-        if (Live(handle) is { Started: false, Parent: null } t)
-        {
-            t.Delay = MathF.Max(0f, seconds);
-        }
-        return handle;
-    }
+        => SetBeforeStart(handle, MathF.Max(0f, seconds), static (t, v) => t.Delay = v, inSequenceToo: false);
 
     /// <summary>Plays <paramref name="loops"/> times in all (-1: endlessly).</summary>
     public static T SetLoops<T>(this T handle, int loops, LoopType loopType = LoopType.Restart)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { Started: false, Parent: null } t)
+        => SetBeforeStart(handle, (loops: loops < 0 ? -1 : Math.Max(1, loops), loopType), static (t, v) =>
         {
-            t.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-            t.LoopType = loopType;
-        }
-        return handle;
-    }
+            t.Loops = v.loops;
+            t.LoopType = v.loopType;
+        }, inSequenceToo: false);
 
     /// <summary>The end value is taken as an amount added to the start (rotations: Euler angles added).</summary>
     public static T SetRelative<T>(this T handle, bool relative = true)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { Started: false } t)
-        {
-            t.Relative = relative;
-        }
-        return handle;
-    }
+        => SetBeforeStart(handle, relative, static (t, v) => t.Relative = v, inSequenceToo: true);
 
     /// <summary>An id for <see cref="Tweens.Kill"/>, <see cref="Tweens.Complete"/> and the rest; compared with Equals.</summary>
     public static T SetId<T>(this T handle, object? id)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
-        {
-            t.Id = id;
-        }
-        return handle;
-    }
+        => Set(handle, id, static (t, v) => t.Id = v);
 
     /// <summary>
     /// What the tween works on, for control by target (compared by reference). If it is an engine object, the tween
@@ -116,42 +86,27 @@ public static class TweenExtensions
     /// </summary>
     public static T SetTarget<T>(this T handle, object? target)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
+        => Set(handle, target, static (t, v) =>
         {
-            t.Target = target;
-            t.EngineTarget = target as EngineObject;
-        }
-        return handle;
-    }
+            t.Target = v;
+            t.EngineTarget = v as EngineObject;
+        });
 
     /// <summary>With <paramref name="isIndependentUpdate"/> the tween runs on real time and ignores the time scale.</summary>
     public static T SetUpdate<T>(this T handle, bool isIndependentUpdate)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
-        {
-            t.Independent = isIndependentUpdate;
-        }
-        return handle;
-    }
+        => Set(handle, isIndependentUpdate, static (t, v) => t.Independent = v);
 
     /// <summary>This tween's own speed factor, on top of the game's time scale (or real time).</summary>
     public static T SetTimeScale<T>(this T handle, float timeScale)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
-        {
-            // Capped so that "infinitely fast" (a speed divided by a zero time scale) means "at once".
-            t.TimeScale = float.IsNaN(timeScale) ? 1f : Math.Clamp(timeScale, 0f, 1e6f);
-        }
-        return handle;
-    }
+        // Capped so that "infinitely fast" (a speed divided by a zero time scale) means "at once".
+        => Set(handle, float.IsNaN(timeScale) ? 1f : Math.Clamp(timeScale, 0f, 1e6f), static (t, v) => t.TimeScale = v);
 
     /// <summary>Rounds values to whole numbers as they are written.</summary>
     public static Tween SetSnapping(this Tween handle, bool snapping = true)
     {
-        if (Live(handle) is Tweener t)
+        if (handle.Live() is Tweener t)
         {
             t.Snapping = snapping;
         }
@@ -163,65 +118,34 @@ public static class TweenExtensions
     /// <summary>When the delay has passed and the start values are read.</summary>
     public static T OnStart<T>(this T handle, Action callback)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
-        {
-            t.StartCallback = callback;
-        }
-        return handle;
-    }
+        => Set(handle, callback, static (t, v) => t.StartCallback = v);
 
     /// <summary>After every step that wrote a value.</summary>
     public static T OnUpdate<T>(this T handle, Action callback)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
-        {
-            t.UpdateCallback = callback;
-        }
-        return handle;
-    }
+        => Set(handle, callback, static (t, v) => t.UpdateCallback = v);
 
     /// <summary>At the end of every loop, the last included.</summary>
     public static T OnStepComplete<T>(this T handle, Action callback)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
-        {
-            t.StepCallback = callback;
-        }
-        return handle;
-    }
+        => Set(handle, callback, static (t, v) => t.StepCallback = v);
 
     /// <summary>When the tween reaches its end (or is completed with callbacks).</summary>
     public static T OnComplete<T>(this T handle, Action callback)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
-        {
-            t.CompleteCallback = callback;
-        }
-        return handle;
-    }
+        => Set(handle, callback, static (t, v) => t.CompleteCallback = v);
 
     /// <summary>When the tween's life ends: killed, or finished (after its completion). Not when its target was destroyed.</summary>
     public static T OnKill<T>(this T handle, Action callback)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { } t)
-        {
-            t.KillCallback = callback;
-        }
-        return handle;
-    }
+        => Set(handle, callback, static (t, v) => t.KillCallback = v);
 
     // ----- control (ignored on tweens inside a sequence: the sequence drives them) -----
 
     /// <summary>Ends the tween; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
     public static void Kill<T>(this T handle, bool complete = false)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { Parent: null } t)
+        => Control(handle, complete, static (t, complete) =>
         {
             if (complete)
             {
@@ -231,45 +155,24 @@ public static class TweenExtensions
             {
                 t.Kill(callbacks: true);
             }
-        }
-    }
+        });
 
     /// <summary>Jumps to the end and ends the tween; without callbacks none of its callbacks run (OnKill included).</summary>
     public static void Complete<T>(this T handle, bool withCallbacks = true)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { Parent: null } t)
-        {
-            t.CompleteNow(withCallbacks);
-        }
-    }
+        => Control(handle, withCallbacks, static (t, withCallbacks) => t.CompleteNow(withCallbacks));
 
     public static void Pause<T>(this T handle)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { Parent: null } t)
-        {
-            t.Playing = false;
-        }
-    }
+        => Control(handle, false, static (t, playing) => t.Playing = playing);
 
     public static void Play<T>(this T handle)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { Parent: null } t)
-        {
-            t.Playing = true;
-        }
-    }
+        => Control(handle, true, static (t, playing) => t.Playing = playing);
 
     public static void TogglePause<T>(this T handle)
         where T : struct, ITweenHandle
-    {
-        if (Live(handle) is { Parent: null } t)
-        {
-            t.Playing = !t.Playing;
-        }
-    }
+        => Control(handle, 0, static (t, _) => t.Playing = !t.Playing);
 
     // ----- waits for timed routines -----
 
@@ -292,10 +195,71 @@ public static class TweenExtensions
     public static CustomYieldInstruction WaitForElapsedLoops<T>(this T handle, int loops)
         where T : struct, ITweenHandle => new TweenWait(handle.Core, handle.Version, TweenWait.Kind.Loops, loops);
 
-    private static TweenCore? Live<T>(T handle)
+    // ----- what a handle reads: through the generation check, so a dead handle reads as empty -----
+
+    extension<T>(T handle)
+        where T : struct, ITweenHandle
+    {
+        /// <summary>Alive: not yet completed or killed.</summary>
+        public bool IsActive => handle.Live() != null;
+
+        /// <summary>Alive and not paused.</summary>
+        public bool IsPlaying => handle.Live()?.Playing == true;
+
+        /// <summary>Alive and past its delay.</summary>
+        public bool HasStarted => handle.Live()?.Started == true;
+
+        public object? Id => handle.Live()?.Id;
+
+        public object? Target => handle.Live()?.Target;
+
+        /// <summary>One loop's length in seconds (0 once dead).</summary>
+        public float Duration => handle.Live()?.Duration ?? 0f;
+
+        public int CompletedLoops => handle.Live()?.CompletedLoops ?? 0;
+
+        /// <summary>Seconds played in the current loop.</summary>
+        public float Elapsed => handle.Live()?.LoopTime ?? 0f;
+    }
+
+    /// <summary>The tween behind <paramref name="handle"/> while the handle's generation is current, else null.</summary>
+    internal static TweenCore? Live<T>(this T handle)
         where T : struct, ITweenHandle
     {
         var core = handle.Core;
         return core != null && core.Version == handle.Version ? core : null;
+    }
+
+    // A setting: applied to a live tween, ignored on a dead handle. The appliers are static lambdas (no allocation).
+    private static T Set<T, TValue>(T handle, TValue value, Action<TweenCore, TValue> apply)
+        where T : struct, ITweenHandle
+    {
+        if (handle.Live() is { } t)
+        {
+            apply(t, value);
+        }
+        return handle;
+    }
+
+    // A setting that shapes the timeline: only before the start, and (unless it can change there) outside a sequence,
+    // whose timeline was laid out with the old length.
+    private static T SetBeforeStart<T, TValue>(T handle, TValue value, Action<TweenCore, TValue> apply, bool inSequenceToo)
+        where T : struct, ITweenHandle
+    {
+        if (handle.Live() is { Started: false } t && (inSequenceToo || t.Parent == null))
+        {
+            apply(t, value);
+        }
+        return handle;
+    }
+
+    // A control call: a tween inside a sequence answers only to the sequence.
+    private static void Control<T, TValue>(T handle, TValue value, Action<TweenCore, TValue> act)
+        where T : struct, ITweenHandle
+    {
+        if (handle.Live() is { Parent: null } t)
+        {
+            act(t, value);
+        }
     }
 }

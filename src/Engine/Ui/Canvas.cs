@@ -18,6 +18,9 @@ public sealed class Canvas : Component
     [Designer]
     public int SortingOrder;
 
+    /// <summary>The camera a world canvas is seen and pointed at through.</summary>
+    public Rendering.Camera? WorldCamera;
+
     [Designer]
     public Vector2 ReferenceResolution = new(1280f, 720f);
 

@@ -147,8 +147,9 @@ public static class UiSystem
             {
                 continue;
             }
-            var depth = camera.WorldToScreenPoint(c.Transform.Position).Z;
-            if (depth <= camera.NearClipPlane)
+            var screen = camera.WorldToScreenPoint(c.Transform.Position);
+            var depth = screen.Z;
+            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen))
             {
                 continue;
             }
@@ -180,6 +181,19 @@ public static class UiSystem
             _order[j] = c;
             _depths[j] = 0f;
         }
+    }
+
+    /// <summary>
+    /// Whether a world canvas stands so far beside the screen that nothing of it can show: more than its own size
+    /// twice over and a whole screen height besides. Such canvases (labels in another part of the world) are not laid
+    /// out, drawn or hit-tested, as if behind the camera.
+    /// </summary>
+    private static bool FarOffScreen(Canvas canvas, Camera camera, Vector3 screen)
+    {
+        var pixelsPerUnit = Screen.Height / (2f * screen.Z * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
+        var size = canvas.Size;
+        var margin = (2f * MathF.Max(size.X, size.Y) * pixelsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X)) + Screen.Height;
+        return screen.X < -margin || screen.X > Screen.Width + margin || screen.Y < -margin || screen.Y > Screen.Height + margin;
     }
 
     // A canvas inside another canvas is drawn as part of its parent.

@@ -19,6 +19,7 @@ public static class ContentScenes
         SceneManager.Register(SplashScene.Name, SplashScene.Build);
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(LevelSelectScene.Name, LevelSelectScene.Build);
-        LevelSelectScene.RegisterDefaultSettings([Town]);
+        SceneManager.Register(Wheel.WheelRunnerScene.Name, Wheel.WheelRunnerScene.Build);
+        LevelSelectScene.RegisterDefaultSettings([Town], [Wheel.WheelRunnerScene.Name]);
     }
 }

@@ -150,11 +150,14 @@ public static class FirstOutdoorScene
         var sites = Town.FirstTownSites.Add(scene, town);
         var machines = Town.TownEconomyLayout.AddMachines(scene, town);
         var trading = Town.TradingLayout.Add(scene, town);
-        Town.ProgressionLayout.Add(scene, town);
-        Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
-        // Points a new player at the next thing to do until the house and the shop stand.
+        var progression = Town.ProgressionLayout.Add(scene, town);
+        var courses = Runner.FirstTownCourses.Add(scene, ui, machines, trading.SteelFactory);
+        // After the machines: the wheel runner's result goes onto the kiln's piles when the town is made.
+        Wheel.FirstTownWheelZone.Add(town, machines);
+        // Points the player at the next thing to do: the tutorial's hints first, then the town's own next step.
         Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
-        Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
+        var workers = Town.WorkerLayout.Add(scene, ui.Canvas.Transform, sites, machines);
+        Town.TutorialBuilder.Build(town, trading, machines, courses, progression, workers);
         Log.Info("Town built.");
     }
 
@@ -269,7 +272,7 @@ public static class FirstOutdoorScene
         Part(ground, "Plaza", PrimitiveMesh.Cylinder, P.Plaza, new(0f, 0.03f, 10f), new(7.5f, 0.03f, 7.5f));
         Part(ground, "PlazaRing", PrimitiveMesh.Cylinder, P.PathEdge, new(0f, 0.025f, 10f), new(8.1f, 0.025f, 8.1f));
         Part(ground, "FountainBasin", PrimitiveMesh.Cylinder, P.Stone, new(0f, 0.25f, 10f), new(2.6f, 0.2f, 2.6f), shadow: true);
-        Part(ground, "FountainWater", PrimitiveMesh.Cylinder, P.Water, new(0f, 0.38f, 10f), new(2.2f, 0.1f, 2.2f));
+        Part(ground, "FountainWater", PrimitiveMesh.Cylinder, P.Water, new(0f, 0.38f, 10f), new(2.2f, 0.1f, 2.2f)).GameObject.AddComponent<WaterWave>(w => w.duration = 4f);
         Part(ground, "FountainColumn", PrimitiveMesh.Cylinder, P.Stone, new(0f, 0.8f, 10f), new(0.35f, 0.5f, 0.35f));
         Part(ground, "FountainTop", PrimitiveMesh.Sphere, P.Water, new(0f, 1.4f, 10f), new(0.55f, 0.4f, 0.55f));
         Blockers.Round(ground.GameObject, new(0f, 0f, 10f), 1.32f);
@@ -279,7 +282,7 @@ public static class FirstOutdoorScene
         Box(ground, "PathC", P.Path, new(7.5f, 0.018f, 14f), new(1.2f, 0.036f, 2.8f));
         // A pond with stones round the edge.
         Part(ground, "PondEdge", PrimitiveMesh.Cylinder, P.GrassDark, new(-15f, 0.02f, 11f), new(6.6f, 0.02f, 4.6f));
-        Part(ground, "Pond", PrimitiveMesh.Cylinder, P.Water, new(-15f, 0.04f, 11f), new(6f, 0.02f, 4f));
+        Part(ground, "Pond", PrimitiveMesh.Cylinder, P.Water, new(-15f, 0.04f, 11f), new(6f, 0.02f, 4f)).GameObject.AddComponent<WaterWave>();
         // Two crossed boxes keep the player out of the oval pond and off its stones.
         Blockers.Box(ground.GameObject, new(-15f, 0.5f, 11f), new(5.9f, 1f, 2.3f));
         Blockers.Box(ground.GameObject, new(-15f, 0.5f, 11f), new(3.5f, 1f, 3.9f));

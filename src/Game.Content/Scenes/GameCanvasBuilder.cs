@@ -109,8 +109,10 @@ public static class GameCanvasBuilder
     {
         var bar = Rect(InGameUI.LEVEL_BAR, screen, TopLeft, new Vector2(220f, 64f), new Vector2(24f, -28f));
         bar.GameObject.AddComponent<UiKeepClear>();
-        Panel(bar, P.Panel, 32f);
+        Panel(bar, P.Panel, 32f, raycast: true);
         Text(Rect("Text", bar.Transform).Stretch(12f, 2f, 12f, 2f), "LEVEL 1", 34f).FitSize(34f);
+        // Held for three seconds, the level label opens level select.
+        bar.GameObject.AddComponent<CreativeToggle>();
     }
 
     private static void BuildTapToStart(Transform screen)
@@ -183,7 +185,8 @@ public static class GameCanvasBuilder
         Text("Text", joystick.Transform, "DRAG TO MOVE", 44f, new Vector2(0.5f, 0.38f), new Vector2(700f, 70f));
         joystick.GameObject.SetActive(false);
         var path = Stretched("PathDragDropFtue", rect.Transform);
-        Icon("Hand", path.Transform, UiIcons.Hand, new Vector2(0.5f, 0.3f), 110f);
+        var hand = Icon("Hand", path.Transform, UiIcons.Hand, new Vector2(0.5f, 0.3f), 110f);
+        PathHand(path, hand.RectTransform);
         path.GameObject.SetActive(false);
         var drag = Stretched("DragFtue", rect.Transform);
         Icon("Left", drag.Transform, UiIcons.ArrowLeft, new Vector2(0.5f, 0.45f), 64f, new Vector2(-120f, 0f));
@@ -191,6 +194,22 @@ public static class GameCanvasBuilder
         Icon("Hand", drag.Transform, UiIcons.Hand, new Vector2(0.5f, 0.45f), 100f, new Vector2(0f, -30f));
         drag.GameObject.SetActive(false);
         return rect.GameObject.AddComponent<FtueUI>();
+    }
+
+    /// <summary>The drag-and-drop lesson: the hand presses left of centre, drags right and lets go.</summary>
+    private static void PathHand(RectTransform overlay, RectTransform hand)
+    {
+        var points = new List<PathFtue.PathPoint>();
+        foreach (var (x, press) in new[] { (-220f, false), (-220f, true), (220f, true), (220f, false) })
+        {
+            var mark = Rect("Point", overlay.Transform, new Vector2(0.5f, 0.3f), new Vector2(10f, 10f), new Vector2(x, 0f));
+            points.Add(new PathFtue.PathPoint { target = mark.Transform, shouldFingerPress = press, handSpeed = 500f });
+        }
+        overlay.GameObject.AddComponent<PathFtue>(p =>
+        {
+            p.points = points;
+            p.handT = hand;
+        });
     }
 
     private static TapFeedbackController BuildTapFeedback(Transform root)

@@ -72,7 +72,7 @@ public static class LevelSelectScene
     }
 
     /// <summary>Scene lists for a run that started without any: the content's own scenes.</summary>
-    public static void RegisterDefaultSettings(IEnumerable<string> gameScenes)
+    public static void RegisterDefaultSettings(IEnumerable<string> gameScenes, IEnumerable<string>? otherScenes = null)
     {
         if (Resources.Contains(GameSettings.SETTINGSFILEPATH))
         {
@@ -84,7 +84,8 @@ public static class LevelSelectScene
             levelSelectScene = new SceneReference(Name),
             loadingScene = new SceneReference(LoadingScene.Name),
             gameSceneList = [.. gameScenes.Select(s => new SceneReference(s))],
+            otherScenes = [.. (otherScenes ?? []).Select(s => new SceneReference(s))],
         };
-        Resources.Register(GameSettings.SETTINGSFILEPATH, new GameSettingsSO { SelectedSceneLoadSettings = lists });
+        Resources.Register(GameSettings.SETTINGSFILEPATH, new GameSettingsSO { SelectedSceneLoadSettings = lists, IsDebugBuild = ContentBuild.IsDebug });
     }
 }

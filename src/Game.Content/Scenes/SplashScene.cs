@@ -21,10 +21,13 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         RegisterBuildInfo();
+        // First, before anything reads the save; here, not in the town, which reloads after a runner mid-tutorial.
+        new GameObject("FtueController").AddComponent<_IdleTemplate.Scripts.GamePlay.FtueController>();
         // The start-up scene: the game manager and the analytics start-up live on for the whole run.
         new GameObject("GameManager").AddComponent<GameManager>(g => g.minimumLoadingSeconds = Tuning.FirstTownTuning.MinimumLoadingSeconds);
         new GameObject("AnalyticsManager").AddComponent<AnalyticsManager>();
         new GameObject("HapticManager").AddComponent<HapticManager>();
+        new GameObject("CreativePanel").AddComponent<Qor.Tollan.CreativeBuild.CreativePanel>();
         var canvas = ScreenCanvas("SplashCanvas");
         var root = canvas.Transform;
         Gradient("Background", root, P.SkyTop, P.SkyBottom);

@@ -48,6 +48,7 @@ public static class UiKit
     public static PriceTag PriceTag(Transform station, float height, Sprite icon, int price)
     {
         var canvas = WorldCanvas("PriceTag", station, new Vector3(0f, height, 0f), new Vector2(230f, 100f));
+        canvas.GameObject.AddComponent<Qor.Tollan.Utilities.BillboardUI>();
         var root = canvas.Transform;
         Panel(RectTransform.Of(canvas.GameObject), UiPalette.Panel, 50f);
         var ring = Icon("Ring", root, UiSprites.Ring, new Vector2(0f, 0.5f), 92f, new Vector2(6f, 0f));

@@ -66,20 +66,20 @@ public static class SecondTownGround
         });
         town.AddComponent<PlayerTownCollider>(c => c._towmId = (int)TownId.SecondTown);
 
-        BuildWelcomePile(t);
+        BuildWelcomePile(t, WelcomePile, FirstTownTuning.WelcomePileId);
         return root;
     }
 
     /// <summary>A pile of notes by the road: walking into it collects it all, once.</summary>
-    private static void BuildWelcomePile(Transform parent)
+    public static BridgeMoney BuildWelcomePile(Transform parent, Vector3 position, int id)
     {
-        var pile = Group("WelcomeMoney", parent, WelcomePile);
+        var pile = Group("WelcomeMoney", parent, position);
         Box(pile.Transform, "Mat", SiteBuilders.MoneyPad, new(0f, 0.03f, 0f), new(2.4f, 0.04f, 2.4f));
         var notes = new GameObject("Notes", pile.Transform).Transform;
         notes.LocalPosition = new Vector3(0.6f, 0.06f, 0.5f);
-        pile.AddComponent<BridgeMoney>(b =>
+        return pile.AddComponent<BridgeMoney>(b =>
         {
-            b.bridgeMoneyStackId = FirstTownTuning.WelcomePileId;
+            b.bridgeMoneyStackId = id;
             b.targetTransform = notes;
             b.distance = 0.12f;
             b.multipleAmount = FirstTownTuning.WelcomeNoteValue;

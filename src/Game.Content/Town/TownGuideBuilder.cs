@@ -20,6 +20,10 @@ public static class TownGuideBuilder
     public const string FloorHint = "Stand on the pad to pay for the next floor";
     public const string SteelMillHint = "Buy the steel mill";
 
+    /// <summary>What each resource and its machine are called in the hints, by resource number.</summary>
+    public static readonly string[] KindNames = ["logs", "bricks", "glass", "concrete", "steel"];
+    public static readonly string[] MachineNames = ["sawmill", "brick press", "glass kiln", "concrete mixer", "steel mill"];
+
     /// <summary>The hint line sits under the money counter and the level label.</summary>
     public static readonly Vector2 HintOffset = new(0f, -128f);
 
@@ -76,8 +80,8 @@ public static class TownGuideBuilder
             g.steelMillArrowHeight = 3.6f;
             g.outputArrowHeight = 3f;
             g.moneyArrowHeight = 2.4f;
-            g.kindNames = ["logs", "bricks", "glass", "concrete", "steel"];
-            g.machineNames = ["sawmill", "brick press", "glass kiln", "concrete mixer", "steel mill"];
+            g.kindNames = [.. KindNames];
+            g.machineNames = [.. MachineNames];
             g.moneyHint = MoneyHint;
             g.logsHint = LogsHint;
             g.refillHint = RefillHint;

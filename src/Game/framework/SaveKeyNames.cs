@@ -51,6 +51,22 @@ public static class SaveKeyNames
     /// <summary>String: the runner course's resource kind; read back with <see cref="CollectableTypeNames.Parse"/>.</summary>
     public const string RunnerEnterAndExitCollectableCountType = "RunnerEnterAndExitCollectableCountType";
 
+    /// <summary>
+    /// The scene runner whose result is being handed to its machines (-1: none). Written before the entry is cleared
+    /// and cleared only once the machines have saved the result, so a kill in between neither loses nor repeats it.
+    /// </summary>
+    public const string RunnerHandOverId = "RunnerHandOverId";
+
+    /// <summary>The runner machines' input and output counts before the hand-over added to them.</summary>
+    public const string RunnerHandOverBackBefore = "RunnerHandOverBackBefore";
+    public const string RunnerHandOverFrontBefore = "RunnerHandOverFrontBefore";
+
+    /// <summary>1 once the machines' new totals have been written; what is left of the hand-over is clearing up.</summary>
+    public const string RunnerHandOverDelivered = "RunnerHandOverDelivered";
+
+    /// <summary>Most second- or third-tier items one run can bring back; a larger saved count was edited.</summary>
+    public const int RunnerCountMax = 10_000;
+
     /// <summary>Buildings completed so far.</summary>
     public const string TotalCountCompletedBuildings = "TotalCountCompletedBuildings";
 

@@ -18,9 +18,13 @@ public sealed class RunnerEnterAndExitController
 
     public void SetCollectable_T2Count(int count) => PlayerPrefs.SetInt(SaveKeyNames.RunnerEnterAndExitCollectable_T2Count, count);
 
-    public int GetCollectable_T2Count() => PlayerPrefs.GetInt(SaveKeyNames.RunnerEnterAndExitCollectable_T2Count);
+    /// <summary>The saved count, clamped to 0..<see cref="SaveKeyNames.RunnerCountMax"/> (an edited save is logged).</summary>
+    public int GetCollectable_T2Count() =>
+        SavedRange.GetInt(SaveKeyNames.RunnerEnterAndExitCollectable_T2Count, 0, 0, SaveKeyNames.RunnerCountMax);
 
     public void SetCollectable_T3Count(int count) => PlayerPrefs.SetInt(SaveKeyNames.RunnerEnterAndExitCollectable_T3Count, count);
 
-    public int GetCollectable_T3Count() => PlayerPrefs.GetInt(SaveKeyNames.RunnerEnterAndExitCollectable_T3Count);
+    /// <summary>The saved count, clamped to 0..<see cref="SaveKeyNames.RunnerCountMax"/> (an edited save is logged).</summary>
+    public int GetCollectable_T3Count() =>
+        SavedRange.GetInt(SaveKeyNames.RunnerEnterAndExitCollectable_T3Count, 0, 0, SaveKeyNames.RunnerCountMax);
 }

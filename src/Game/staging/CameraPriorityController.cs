@@ -21,6 +21,24 @@ public sealed class CameraPriorityController : Singleton<CameraPriorityControlle
 
     public CameraBrain? CameraBrain => _cameraBrain;
 
+    /// <summary>A zone's camera, when it has one, takes the view (nothing happens without a controller in the scene).</summary>
+    public static void Show(VirtualCamera? camera)
+    {
+        if (camera != null)
+        {
+            Instance?.AssignNewCamera(camera);
+        }
+    }
+
+    /// <summary>A zone's camera, when it has one, hands the view back to the player camera.</summary>
+    public static void Release(VirtualCamera? camera)
+    {
+        if (camera != null)
+        {
+            Instance?.ReleaseNewCamera(camera);
+        }
+    }
+
     public void AssignNewCamera(VirtualCamera camera)
     {
         camera.Priority = SHOWN_PRIORITY;

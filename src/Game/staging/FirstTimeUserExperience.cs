@@ -28,19 +28,32 @@ public sealed class FirstTimeUserExperience : Singleton<FirstTimeUserExperience>
     /// <summary>Set when the step was advanced during this scene's set-up.</summary>
     public bool IsCheck => _isCheck;
 
-    public int GetFirstTimeUserExperience() => PlayerPrefs.GetInt(SaveKeyNames.FirstTimeUserExperience);
+    /// <summary>The last step: the tutorial is over.</summary>
+    public const int LastStep = 8;
+
+    /// <summary>The last stage of the upgrade-zone hint.</summary>
+    public const int LastUpgradeZoneStage = 3;
+
+    /// <summary>The hint child shown for a moment when the first station is completed.</summary>
+    public const int WellDoneHint = 10;
+
+    /// <summary>The saved step, within 0 and <see cref="LastStep"/>.</summary>
+    public int GetFirstTimeUserExperience() => ReadStep();
+
+    /// <summary>The saved step as every reader sees it, within 0 and <see cref="LastStep"/>.</summary>
+    public static int ReadStep() => SavedRange.GetInt(SaveKeyNames.FirstTimeUserExperience, 0, 0, LastStep);
 
     public void SetFirstTimeUserExperience(int value) => PlayerPrefs.SetInt(SaveKeyNames.FirstTimeUserExperience, value);
 
-    public int GetUpgradeZone() => PlayerPrefs.GetInt(SaveKeyNames.UpgradeZone);
+    public int GetUpgradeZone() => SavedRange.GetInt(SaveKeyNames.UpgradeZone, 0, 0, LastUpgradeZoneStage);
 
     public void SetUpgradeZone(int value) => PlayerPrefs.SetInt(SaveKeyNames.UpgradeZone, value);
 
-    public int GetMachineNpcFirstTimeUserExperience() => PlayerPrefs.GetInt(SaveKeyNames.MachineNpcFirstTimeUserExperience);
+    public int GetMachineNpcFirstTimeUserExperience() => SavedRange.GetInt(SaveKeyNames.MachineNpcFirstTimeUserExperience, 0, 0, 1);
 
     public void SetMachineNpcFirstTimeUserExperience(int value) => PlayerPrefs.SetInt(SaveKeyNames.MachineNpcFirstTimeUserExperience, value);
 
-    public int GetBuildingNpcFirstTimeUserExperience() => PlayerPrefs.GetInt(SaveKeyNames.BuildingNpcFirstTimeUserExperience);
+    public int GetBuildingNpcFirstTimeUserExperience() => SavedRange.GetInt(SaveKeyNames.BuildingNpcFirstTimeUserExperience, 0, 0, 1);
 
     public void SetBuildingNpcFirstTimeUserExperience(int value) => PlayerPrefs.SetInt(SaveKeyNames.BuildingNpcFirstTimeUserExperience, value);
 
@@ -72,6 +85,35 @@ public sealed class FirstTimeUserExperience : Singleton<FirstTimeUserExperience>
     public void MachineAreaObjectState(bool state) => _machineArea?.SetActive(state);
 
     public void BoolChanged() => _isCheck = true;
+
+    /// <summary>Hint <paramref name="index"/> is showing.</summary>
+    public bool IsOpen(int index) =>
+        index >= 0 && index < Transform.ChildCount && Transform.GetChild(index).GameObject.ActiveSelf;
+
+    /// <summary>The hints start hidden; this shows the ones the saved step calls for.</summary>
+    protected override void Start()
+    {
+        if (_isCheck)
+        {
+            return;
+        }
+        var step = GetFirstTimeUserExperience();
+        if (step < LastStep)
+        {
+            if (GetUpgradeZone() < 2)
+            {
+                OpenObject(step);
+            }
+            if (step > 2)
+            {
+                NpcAndSellPoint();
+            }
+            return;
+        }
+        _machineArea?.SetActive(true);
+        BuildingNpcObjectState();
+        NpcAndSellPoint();
+    }
 
     private void SetHint(int index, bool on)
     {

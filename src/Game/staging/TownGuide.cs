@@ -10,9 +10,9 @@ using Stacktown.Engine.Ui;
 namespace _IdleTemplate.Scripts.GamePlay;
 
 /// <summary>
-/// Shows a new player the next thing to do until the first sites stand: an arrow bobbing over the place, a
-/// chevron at the player's feet pointing the way, and a line of text under the money counter. The next step is
-/// read from the town's own state (the site's level and what its floor still needs, the player's pile, the
+/// Shows the player the next thing to do: an arrow bobbing over the place, a chevron at the player's feet pointing
+/// the way, and a line of text under the money counter. The tutorial's open hint speaks first; between and after
+/// its steps the next step is read from the town's own state (the site's level and what its floor still needs, the player's pile, the
 /// purses, the rack and the machines), so it follows whatever the player does and needs no saved state of its own.
 /// </summary>
 public sealed class TownGuide : Component
@@ -199,10 +199,16 @@ public sealed class TownGuide : Component
     private int _visitStartComing;
     private CollectableType _boughtKind = CollectableType.Null;
     private double _boughtUntil;
+    private FirstTimeUserExperience? _tutorial;
+    private Transform? _nextPlace;
+    private readonly List<TutorialHint?> _hints = [];
 
 
     /// <summary>Where the guide points now, if anywhere.</summary>
     public Transform? Target => _target;
+
+    /// <summary>The place of the next thing to do, also while a panel hides the arrow.</summary>
+    public Transform? NextPlace => _nextPlace;
 
     /// <summary>The hint shown now (empty when the guide is done or waits for the start).</summary>
     public string Hint => _text;
@@ -225,9 +231,14 @@ public sealed class TownGuide : Component
         {
             return;
         }
+        if (FollowTutorial(player.Transform))
+        {
+            return;
+        }
         var index = CurrentSite();
         if (index < 0)
         {
+            PointToCheapest(player.Transform);
             return;
         }
         var site = sites[index];
@@ -318,6 +329,7 @@ public sealed class TownGuide : Component
         {
             _nextThink = Time.UnscaledTime + thinkInterval;
             Think();
+            _nextPlace = _target;
             // With the trade panel up the arrow would only clutter it; the line still says what comes next.
             if (BuyAndSellUiSystem.Instance is { OpenPoint: not null } && !_aboutPanel)
             {
@@ -432,6 +444,89 @@ public sealed class TownGuide : Component
         if (money >= price)
         {
             Point(stall.Transform, stallArrowHeight, _buyHints[kind], stallArrowNearer);
+        }
+        else
+        {
+            PointToMoney(player);
+        }
+    }
+
+    /// <summary>
+    /// The tutorial's open hint speaks first: the newest open hint that has something to say at this step, unless its
+    /// purchase cannot be paid yet (then money comes first) or the player's hands do not suit it (then the town decides).
+    /// </summary>
+    private bool FollowTutorial(Transform player)
+    {
+        var ftue = FirstTimeUserExperience.Instance;
+        if (ftue == null)
+        {
+            return false;
+        }
+        if (!ReferenceEquals(ftue, _tutorial))
+        {
+            _tutorial = ftue;
+            _hints.Clear();
+            for (var i = 0; i < ftue.Transform.ChildCount; i++)
+            {
+                _hints.Add(ftue.Transform.GetChild(i).GameObject.GetComponent<TutorialHint>());
+            }
+        }
+        var step = ftue.GetFirstTimeUserExperience();
+        var carried = Player.Instance?.IdleGame?.PlayerStack?.totalCount ?? 0;
+        for (var i = _hints.Count - 1; i >= 0; i--)
+        {
+            var h = _hints[i];
+            if (h == null || !h.GameObject.ActiveSelf || !h.Speaks || (h.onlyAtStep >= 0 && h.onlyAtStep != step))
+            {
+                continue;
+            }
+            if ((h.emptyHands && carried > 0) || (h.needsLoad && carried == 0))
+            {
+                return false;
+            }
+            if (h.price > GameEconomy.PlayerMoney && !IsNear(player, h.target))
+            {
+                PointToMoney(player);
+                return true;
+            }
+            if (h.target == null)
+            {
+                _text = h.text;
+                return true;
+            }
+            Point(h.target, h.arrowHeight, h.text);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Once the guided sites stand: the cheapest plot the player can pay for now, or money towards the cheapest.</summary>
+    private void PointToCheapest(Transform player)
+    {
+        var money = GameEconomy.PlayerMoney;
+        var cheapest = -1;
+        var cheapestLeft = int.MaxValue;
+        for (var i = 0; i < sites.Count; i++)
+        {
+            var controller = sites[i].controller;
+            if (controller == null || controller.StationLevel != BaseStationController.LockedLevel || !controller.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var left = controller.GetCurrentMoney() - (controller.baseSaveSystem?.GetMoneyConstructionCount() ?? 0);
+            if (left < cheapestLeft)
+            {
+                cheapestLeft = left;
+                cheapest = i;
+            }
+        }
+        if (cheapest < 0)
+        {
+            return;
+        }
+        if (money >= cheapestLeft || IsNear(player, sites[cheapest].purchasePad))
+        {
+            Point(sites[cheapest].purchasePad, plotArrowHeight, _purchaseHints[cheapest]);
         }
         else
         {

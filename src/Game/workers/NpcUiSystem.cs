@@ -31,8 +31,14 @@ public sealed class NpcUiSystem : Component
     public bool _onclick;
 
     private readonly Action _onPress;
+    private readonly Action<int, bool> _onBalance;
+    private int _money;
 
-    public NpcUiSystem() => _onPress = NpcUnlock;
+    public NpcUiSystem()
+    {
+        _onPress = NpcUnlock;
+        _onBalance = (_, _) => RefreshAffordable();
+    }
 
     public bool IsOpen => _onclick;
 
@@ -46,8 +52,20 @@ public sealed class NpcUiSystem : Component
             return;
         }
         _npcUnlockSystem = zone;
+        _money = money;
         _moneyText?.SetNumber("$", money);
-        var affordable = GameEconomy.PlayerMoney >= money;
+        RefreshAffordable();
+        // Money that arrives while the panel is open makes its button usable at once.
+        GameEconomy.OnPlayerMoneyUpdate -= _onBalance;
+        GameEconomy.OnPlayerMoneyUpdate += _onBalance;
+        _onclick = true;
+        Transform.KillTweens();
+        Transform.ScaleTo(PopScale, PopTime).SetEase(Ease.Linear).OnComplete(ShowContent);
+    }
+
+    private void RefreshAffordable()
+    {
+        var affordable = GameEconomy.PlayerMoney >= _money;
         if (_clickButton != null)
         {
             _clickButton.Interactable = affordable;
@@ -57,9 +75,6 @@ public sealed class NpcUiSystem : Component
                 background.Interactable = affordable;
             }
         }
-        _onclick = true;
-        Transform.KillTweens();
-        Transform.ScaleTo(PopScale, PopTime).SetEase(Ease.Linear).OnComplete(ShowContent);
     }
 
     /// <summary>Closes the panel unless it is armed.</summary>
@@ -69,6 +84,7 @@ public sealed class NpcUiSystem : Component
         {
             return;
         }
+        GameEconomy.OnPlayerMoneyUpdate -= _onBalance;
         Transform.KillTweens();
         if (Transform.ChildCount > 0)
         {
@@ -80,7 +96,7 @@ public sealed class NpcUiSystem : Component
     /// <summary>The button's press: hires for the zone that opened the panel.</summary>
     public void NpcUnlock()
     {
-        if (!_onclick)
+        if (!_onclick || !GameEconomy.HasPlayerEnoughMoney(_money))
         {
             return;
         }
@@ -109,6 +125,8 @@ public sealed class NpcUiSystem : Component
         // One handler; the armed flag keeps stray presses harmless.
         _clickButton?.OnClick.AddListener(_onPress);
     }
+
+    protected override void OnDestroy() => GameEconomy.OnPlayerMoneyUpdate -= _onBalance;
 
     private void ShowContent()
     {

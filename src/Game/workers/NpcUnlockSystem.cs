@@ -170,21 +170,9 @@ public sealed class NpcUnlockSystem : Component
         }
     }
 
-    public void OnTimerStartCount()
-    {
-        if (targetCamera != null)
-        {
-            CameraPriorityController.Instance?.AssignNewCamera(targetCamera);
-        }
-    }
+    public void OnTimerStartCount() => CameraPriorityController.Show(targetCamera);
 
-    public void ReleaseCamera()
-    {
-        if (targetCamera != null)
-        {
-            CameraPriorityController.Instance?.ReleaseNewCamera(targetCamera);
-        }
-    }
+    public void ReleaseCamera() => CameraPriorityController.Release(targetCamera);
 
     public void ResetTimer()
     {

@@ -55,24 +55,13 @@ public sealed class AnimatorTests
         Assert.Equal(unchecked((int)2166136261u), Animator.StringToHash(string.Empty));
 
         var animator = Make(new AnimatorParameter("Speed", AnimatorParameterType.Float));
-        var warnings = new List<string>();
-        void OnLine(LogLevel level, string message)
-        {
-            if (level == LogLevel.Warning)
-            {
-                warnings.Add(message);
-            }
-        }
-        Log.LineWritten += OnLine;
-        try
+        List<string> warnings;
+        using (var log = new LogCapture())
         {
             animator.SetFloat("Sped", 2f);
             animator.SetFloat("Sped", 3f);
             animator.SetBool("Speed", true);
-        }
-        finally
-        {
-            Log.LineWritten -= OnLine;
+            warnings = [.. log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message)];
         }
         Assert.Equal(0f, animator.GetFloat("Speed"));
         Assert.Equal(0f, animator.GetFloat("Sped"));

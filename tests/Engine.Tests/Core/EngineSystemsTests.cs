@@ -33,25 +33,18 @@ public sealed class HeadlessHostTests
     [InlineData(true)]
     public void A_component_that_throws_fails_the_run_unless_the_test_expects_it(bool expected)
     {
-        Diagnostics.Log.ToConsole = false;
-        try
+        using var log = new LogCapture();
+        var host = new HeadlessHost { ExpectsComponentErrors = expected };
+        new GameObject("thrower").AddComponent<Thrower>();
+        host.Step();
+        var error = Record.Exception(host.Dispose);
+        if (expected)
         {
-            var host = new HeadlessHost { ExpectsComponentErrors = expected };
-            new GameObject("thrower").AddComponent<Thrower>();
-            host.Step();
-            var error = Record.Exception(host.Dispose);
-            if (expected)
-            {
-                Assert.Null(error);
-            }
-            else
-            {
-                Assert.Contains("broken on purpose", Assert.IsType<InvalidOperationException>(error).Message);
-            }
+            Assert.Null(error);
         }
-        finally
+        else
         {
-            Diagnostics.Log.ToConsole = true;
+            Assert.Contains("broken on purpose", Assert.IsType<InvalidOperationException>(error).Message);
         }
     }
 }

@@ -129,23 +129,13 @@ public sealed class LifecycleTests : IDisposable
     public void An_exception_in_one_component_is_logged_and_the_frame_goes_on()
     {
         _host.ExpectsComponentErrors = true;
-        var lines = new List<string>();
-        void Capture(Diagnostics.LogLevel level, string line) => lines.Add(line);
-        Diagnostics.Log.LineWritten += Capture;
-        Diagnostics.Log.ToConsole = false;
-        try
-        {
-            new GameObject("boom").AddComponent<Throws>();
-            Add(new GameObject("after"), "after");
-            _host.Step();
-        }
-        finally
-        {
-            Diagnostics.Log.LineWritten -= Capture;
-            Diagnostics.Log.ToConsole = true;
-        }
+        using var log = new LogCapture();
+        new GameObject("boom").AddComponent<Throws>();
+        Add(new GameObject("after"), "after");
+        _host.Step();
+
         Assert.Contains("after:Update", CallRecorder.Journal);
-        Assert.Contains(lines, l => l.Contains("'boom'", StringComparison.Ordinal) && l.Contains("InvalidOperationException", StringComparison.Ordinal) && l.Contains(nameof(Throws), StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Message.Contains("'boom'", StringComparison.Ordinal) && l.Message.Contains("InvalidOperationException", StringComparison.Ordinal) && l.Message.Contains(nameof(Throws), StringComparison.Ordinal));
     }
 
     [Theory]

@@ -120,16 +120,11 @@ public sealed class RoutineTests : IDisposable
     public void An_exception_in_a_routine_ends_that_routine_only()
     {
         _host.ExpectsComponentErrors = true;
-        Diagnostics.Log.ToConsole = false;
-        try
+        using (new LogCapture())
         {
             _owner.StartCoroutine(Broken());
             _owner.StartCoroutine(Steps(new WaitForSeconds(0.15f), "ok"));
             _host.Step(4);
-        }
-        finally
-        {
-            Diagnostics.Log.ToConsole = true;
         }
         Assert.Contains("ok:resumed@2", _log);
         Assert.Equal(1, Runtime.CaughtExceptions);

@@ -94,24 +94,15 @@ public sealed class NavigationTests : IDisposable
     public void An_unreachable_destination_stops_the_agent_with_a_warning_and_no_exception()
     {
         Yard(gap: false);
-        var lines = new List<(LogLevel, string)>();
-        void OnLine(LogLevel level, string message) => lines.Add((level, message));
-        Log.LineWritten += OnLine;
-        try
-        {
-            var agent = Agent("walker", new Vector3(-5f, 0f, -4f));
-            agent.SetDestination(new Vector3(-5f, 0f, 4f));
-            _host.RunFor(1f);
+        using var log = new LogCapture();
+        var agent = Agent("walker", new Vector3(-5f, 0f, -4f));
+        agent.SetDestination(new Vector3(-5f, 0f, 4f));
+        _host.RunFor(1f);
 
-            Assert.False(agent.HasPath);
-            Assert.Equal(NavPathStatus.Invalid, agent.PathStatus);
-            Assert.Equal(new Vector3(-5f, 0f, -4f), agent.Transform.Position);
-            Assert.Contains(lines, l => l.Item1 == LogLevel.Warning && l.Item2.Contains("no way", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.LineWritten -= OnLine;
-        }
+        Assert.False(agent.HasPath);
+        Assert.Equal(NavPathStatus.Invalid, agent.PathStatus);
+        Assert.Equal(new Vector3(-5f, 0f, -4f), agent.Transform.Position);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no way", StringComparison.Ordinal));
     }
 
     [Fact]

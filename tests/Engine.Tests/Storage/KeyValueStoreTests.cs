@@ -148,33 +148,25 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void The_gateway_forwards_to_the_store_the_host_set()
     {
-        var previous = PlayerPrefs.Store;
-        try
-        {
-            var store = _harness.OpenSqlite();
-            PlayerPrefs.Store = store;
-            PlayerPrefs.SetInt("level", 3);
-            PlayerPrefs.SetFloat("scale", 0.84f);
-            PlayerPrefs.SetString("kind", "Glass");
-            PlayerPrefs.DeleteKey("nothing");
-            Assert.Equal(3, store.GetInt("level"));
-            Assert.True(PlayerPrefs.HasKey("scale"));
-            PlayerPrefs.Save();
+        var store = _harness.OpenSqlite();
+        using var swap = new StoreSwap(store);
+        PlayerPrefs.SetInt("level", 3);
+        PlayerPrefs.SetFloat("scale", 0.84f);
+        PlayerPrefs.SetString("kind", "Glass");
+        PlayerPrefs.DeleteKey("nothing");
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.True(PlayerPrefs.HasKey("scale"));
+        PlayerPrefs.Save();
 
-            // Saved without closing: a second store on the same file sees it.
-            using var second = SqliteKeyValueStore.Open(_harness.Folder.Path);
-            Assert.Equal(3, second.GetInt("level"));
-            Assert.Equal(0.84f, second.GetFloat("scale"));
-            Assert.Equal("Glass", second.GetString("kind"));
+        // Saved without closing: a second store on the same file sees it.
+        using var second = SqliteKeyValueStore.Open(_harness.Folder.Path);
+        Assert.Equal(3, second.GetInt("level"));
+        Assert.Equal(0.84f, second.GetFloat("scale"));
+        Assert.Equal("Glass", second.GetString("kind"));
 
-            PlayerPrefs.DeleteAll();
-            Assert.Equal(1, PlayerPrefs.GetInt("level", 1));
-            Assert.Equal(1f, PlayerPrefs.GetFloat("scale", 1f));
-            Assert.Equal("", PlayerPrefs.GetString("kind"));
-        }
-        finally
-        {
-            PlayerPrefs.Store = previous;
-        }
+        PlayerPrefs.DeleteAll();
+        Assert.Equal(1, PlayerPrefs.GetInt("level", 1));
+        Assert.Equal(1f, PlayerPrefs.GetFloat("scale", 1f));
+        Assert.Equal("", PlayerPrefs.GetString("kind"));
     }
 }

@@ -73,21 +73,13 @@ public sealed class SaveFailureTests : IDisposable
             command.ExecuteNonQuery();
         }
         _harness.TakeNotices();
-        var previous = PlayerPrefs.Store;
-        try
-        {
-            var store = _harness.OpenSqlite();
-            PlayerPrefs.Store = store;
-            SavedRange.Clamp("another", -1, 0, 5);
+        var store = _harness.OpenSqlite();
+        using var swap = new StoreSwap(store);
+        SavedRange.Clamp("another", -1, 0, 5);
 
-            Assert.Equal(2, store.SkippedRows);
-            Assert.Equal(3, store.GetInt("fine"));
-            Assert.Equal([SavedRange.CorrectedNotice], _harness.TakeNotices());
-        }
-        finally
-        {
-            PlayerPrefs.Store = previous;
-        }
+        Assert.Equal(2, store.SkippedRows);
+        Assert.Equal(3, store.GetInt("fine"));
+        Assert.Equal([SavedRange.CorrectedNotice], _harness.TakeNotices());
     }
 
     public static TheoryData<string> BrokenLogs => new() { "a folder in its place", "a link to elsewhere", "/dev/full" };

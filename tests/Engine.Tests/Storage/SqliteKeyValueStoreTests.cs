@@ -121,7 +121,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
                 File.WriteAllBytes(_harness.SavePath + "-wal", journals[0]);
                 File.WriteAllBytes(_harness.SavePath + "-shm", journals[1]);
             }
-            _harness.Warnings.Clear();
+            _harness.ClearWarnings();
 
             var store = _harness.OpenSqlite();
 

@@ -14,30 +14,21 @@ public sealed class StoreHarness : IDisposable
     public const string SqliteReopened = "sqlite reopened";
 
     private readonly List<IKeyValueStore> _opened = [];
-    private readonly Action<LogLevel, string> _onLine;
+    private readonly LogCapture _log = new();
 
     public StoreHarness()
     {
-        Log.ToConsole = false;
         Notices.Drain([]);
-        _onLine = (level, line) =>
-        {
-            if (level >= LogLevel.Warning)
-            {
-                lock (Warnings)
-                {
-                    Warnings.Add(line);
-                }
-            }
-        };
-        Log.LineWritten += _onLine;
     }
 
     public static TheoryData<string> AllKinds => new() { Memory, Sqlite, SqliteReopened };
 
     public TempFolder Folder { get; } = new();
 
-    public List<string> Warnings { get; } = [];
+    /// <summary>The warnings and errors logged so far.</summary>
+    public IReadOnlyList<string> Warnings => _log.Messages(LogLevel.Warning);
+
+    public void ClearWarnings() => _log.Clear();
 
     public string SavePath => Folder.File(SqliteKeyValueStore.FileName);
 
@@ -81,7 +72,7 @@ public sealed class StoreHarness : IDisposable
         {
             store.Dispose();
         }
-        Log.LineWritten -= _onLine;
+        _log.Dispose();
         Folder.Dispose();
     }
 }

@@ -126,49 +126,33 @@ public class TweenControlTests
         var go = new GameObject("doomed");
         var marker = go.AddComponent<Marker>();
         var callbacks = 0;
-        var errors = 0;
-        Diagnostics.Log.LineWritten += CountErrors;
-        try
+        using var log = new LogCapture();
+        var move = go.Transform.MoveTo(new Vector3(10f, 0f, 0f), 1f).OnComplete(() => callbacks++).OnKill(() => callbacks++);
+        var value = Tweens.To(() => 0f, _ =>
         {
-            var move = go.Transform.MoveTo(new Vector3(10f, 0f, 0f), 1f).OnComplete(() => callbacks++).OnKill(() => callbacks++);
-            var value = Tweens.To(() => 0f, _ =>
+            marker.Writes++;
+            if (marker.IsDestroyed)
             {
-                marker.Writes++;
-                if (marker.IsDestroyed)
-                {
-                    marker.WritesAfterDestroy++;
-                }
-            }, 1f, 1f).SetTarget(marker).OnKill(() => callbacks++);
-            host.Step(2);
-            var position = go.Transform.Position;
-
-            marker.DestroyNow = true;
-            host.Step(1); // destroyed from a frame call: alive until the end of this frame
-            Assert.True(go.IsDestroyed);
-            host.Step(10);
-
-            Assert.False(move.IsActive);
-            Assert.False(value.IsActive);
-            Assert.Equal(0, marker.WritesAfterDestroy);
-            Assert.Equal(3, marker.Writes);
-            Assert.Equal(position.X + 1.25f, go.Transform.Position.X, 4);
-            Assert.Equal(0, callbacks);
-            Assert.Equal(0, errors);
-            Assert.Equal(0, Runtime.CaughtExceptions);
-            Assert.Equal(0, Tweens.ActiveCount);
-        }
-        finally
-        {
-            Diagnostics.Log.LineWritten -= CountErrors;
-        }
-
-        void CountErrors(Diagnostics.LogLevel level, string _)
-        {
-            if (level >= Diagnostics.LogLevel.Warning)
-            {
-                errors++;
+                marker.WritesAfterDestroy++;
             }
-        }
+        }, 1f, 1f).SetTarget(marker).OnKill(() => callbacks++);
+        host.Step(2);
+        var position = go.Transform.Position;
+
+        marker.DestroyNow = true;
+        host.Step(1); // destroyed from a frame call: alive until the end of this frame
+        Assert.True(go.IsDestroyed);
+        host.Step(10);
+
+        Assert.False(move.IsActive);
+        Assert.False(value.IsActive);
+        Assert.Equal(0, marker.WritesAfterDestroy);
+        Assert.Equal(3, marker.Writes);
+        Assert.Equal(position.X + 1.25f, go.Transform.Position.X, 4);
+        Assert.Equal(0, callbacks);
+        Assert.Empty(log.Messages(Diagnostics.LogLevel.Warning));
+        Assert.Equal(0, Runtime.CaughtExceptions);
+        Assert.Equal(0, Tweens.ActiveCount);
     }
 
     [Fact]

@@ -196,19 +196,8 @@ public sealed class HitTestTests
     public void A_world_canvas_follows_its_point_on_screen_and_draws_under_the_screen_canvases()
     {
         using var ui = new UiFixture();
-        var cam = new GameObject("Camera");
-        cam.Tag = Camera.MainCameraTag;
-        var camera = cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0f, 10f, -10f);
-        cam.Transform.LookAt(Vector3.Zero);
-
-        var label = new GameObject("Label");
+        var (cam, camera, label) = WorldLabel(ui);
         label.Transform.Position = new Vector3(2f, 1f, 3f);
-        label.Transform.LocalScale = new Vector3(0.01f);
-        label.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        RectTransform.Of(label).SizeDelta = new Vector2(200f, 100f);
-        label.AddComponent<Image>(i => i.Color = Color.Red);
-        UiFixture.Panel("Front", ui.Canvas.Transform, new Vector2(0.5f), new Vector2(10f, 10f));
         ui.Host.Step();
 
         var expected = camera.WorldToScreenPoint(label.Transform.Position);
@@ -226,5 +215,47 @@ public sealed class HitTestTests
         cam.Transform.LookAt(new Vector3(0f, 0f, 40f));
         ui.Host.Step();
         Assert.Equal(1, UiSystem.DrawList.QuadCount);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    // Its centre just past the right edge, its left half still on screen.
+    [InlineData(30f, true)]
+    // Far beside the view, as in another part of the world: left out like a canvas behind the camera.
+    [InlineData(5000f, false)]
+    public void A_world_canvas_beside_the_screen_is_drawn_while_any_of_it_can_show(float pixelsPastRightEdge, bool drawn)
+    {
+        using var ui = new UiFixture();
+        var (cam, camera, label) = WorldLabel(ui);
+        // Slides along the camera's right until its centre stands the given pixels past the screen's right edge.
+        var x = 0f;
+        if (pixelsPastRightEdge > 0f)
+        {
+            while (camera.WorldToScreenPoint(cam.Transform.Right * x).X < Screen.Width + pixelsPastRightEdge)
+            {
+                x += 0.01f;
+            }
+        }
+        label.Transform.Position = cam.Transform.Right * x;
+        ui.Host.Step();
+
+        Assert.Equal(drawn ? 2 : 1, UiSystem.DrawList.QuadCount);
+    }
+
+    /// <summary>A camera looking down at the origin, a red world label two units wide, and a small screen panel.</summary>
+    private static (GameObject Cam, Camera Camera, GameObject Label) WorldLabel(UiFixture ui)
+    {
+        var cam = new GameObject("Camera");
+        cam.Tag = Camera.MainCameraTag;
+        var camera = cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 10f, -10f);
+        cam.Transform.LookAt(Vector3.Zero);
+        var label = new GameObject("Label");
+        label.Transform.LocalScale = new Vector3(0.01f);
+        label.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        RectTransform.Of(label).SizeDelta = new Vector2(200f, 100f);
+        label.AddComponent<Image>(i => i.Color = Color.Red);
+        UiFixture.Panel("Front", ui.Canvas.Transform, new Vector2(0.5f), new Vector2(10f, 10f));
+        return (cam, camera, label);
     }
 }

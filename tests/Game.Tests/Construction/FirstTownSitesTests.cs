@@ -2,7 +2,6 @@ using _IdleTemplate.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Scenes;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
 using Stacktown.Game.Content.Tuning;
@@ -42,31 +41,23 @@ public sealed class FirstTownSitesTests
     [Fact]
     public void The_town_has_four_locked_sites_with_their_own_ids_prices_and_piles()
     {
-        var previous = PlayerPrefs.Store;
-        PlayerPrefs.Store = new MemoryKeyValueStore();
-        try
-        {
-            using var host = new HeadlessHost();
-            ContentScenes.RegisterAll();
-            host.LoadScene(ContentScenes.Town);
-            host.Step(2);
+        using var store = new StoreSwap();
+        using var host = new HeadlessHost();
+        ContentScenes.RegisterAll();
+        host.LoadScene(ContentScenes.Town);
+        host.Step(2);
 
-            var sites = new List<BaseStationController>();
-            EngineObject.FindObjectsByType(sites);
-            Assert.Equal(4, sites.Count);
-            Assert.Equal([0, 1, 2, 3], sites.Select(s => s.baseSaveSystem!.stationId).Order());
-            Assert.All(sites, s => Assert.Equal(-1, s.StationLevel));
-            Assert.All(sites, s => Assert.True(s.Transform.GetChild(0).GameObject.ActiveSelf && !s.Transform.GetChild(1).GameObject.ActiveSelf));
-            var prices = sites.OrderBy(s => s.baseSaveSystem!.stationId).Select(s => s.GetComponentInChildren<UnlockableTrigger>()!.moneyText!.Text);
-            int[][] sheet = [FirstTownTuning.HousePrices, FirstTownTuning.ShopPrices, FirstTownTuning.WorkshopPrices, FirstTownTuning.TowerPrices];
-            Assert.Equal(sheet.Select(p => "$" + p[0]), prices);
-            var piles = sites.Select(s => s.moneyCollectObject!.GetComponent<MoneyCollider>()!.moneyStackId).ToList();
-            Assert.Equal(piles.Count, piles.Distinct().Count());
-            Assert.NotNull(TownsControlManager.Instance);
-        }
-        finally
-        {
-            PlayerPrefs.Store = previous;
-        }
+        var sites = new List<BaseStationController>();
+        EngineObject.FindObjectsByType(sites);
+        Assert.Equal(4, sites.Count);
+        Assert.Equal([0, 1, 2, 3], sites.Select(s => s.baseSaveSystem!.stationId).Order());
+        Assert.All(sites, s => Assert.Equal(-1, s.StationLevel));
+        Assert.All(sites, s => Assert.True(s.Transform.GetChild(0).GameObject.ActiveSelf && !s.Transform.GetChild(1).GameObject.ActiveSelf));
+        var prices = sites.OrderBy(s => s.baseSaveSystem!.stationId).Select(s => s.GetComponentInChildren<UnlockableTrigger>()!.moneyText!.Text);
+        int[][] sheet = [FirstTownTuning.HousePrices, FirstTownTuning.ShopPrices, FirstTownTuning.WorkshopPrices, FirstTownTuning.TowerPrices];
+        Assert.Equal(sheet.Select(p => "$" + p[0]), prices);
+        var piles = sites.Select(s => s.moneyCollectObject!.GetComponent<MoneyCollider>()!.moneyStackId).ToList();
+        Assert.Equal(piles.Count, piles.Distinct().Count());
+        Assert.NotNull(TownsControlManager.Instance);
     }
 }

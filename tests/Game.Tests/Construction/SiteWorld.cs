@@ -5,12 +5,11 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
-using Stacktown.Engine.Physics;
-using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Characters;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Construction;
 
@@ -112,14 +111,8 @@ internal sealed class SiteWorld : IDisposable
         _host = new HeadlessHost(1f / 60f);
         Input = ScriptedInput.Install();
         RandomSource.InitState(11);
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0f, 16f, -14f);
-        cam.Transform.LookAt(Vector3.Zero);
-
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
+        TestYard.MainCamera(new Vector3(0f, 16f, -14f));
+        TestYard.Ground(80f);
 
         new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(s =>
         {

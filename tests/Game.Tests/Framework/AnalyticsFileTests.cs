@@ -1,26 +1,22 @@
 using System.Text.Json;
 using Qor.Tollan.Analytics;
-using Stacktown.Engine.Diagnostics;
 
 namespace Stacktown.Game.Tests.Framework;
 
 public sealed class AnalyticsFileTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "stacktown-analytics-" + Guid.NewGuid().ToString("N"));
-    private readonly string _previous = DataFolder.Path;
+    private readonly TempFolder _folder = new();
+    private readonly DataFolderSwap _dataFolder;
 
     public AnalyticsFileTests()
     {
-        DataFolder.Override(_folder);
+        _dataFolder = new DataFolderSwap(_folder.Path);
     }
 
     public void Dispose()
     {
-        DataFolder.Override(_previous);
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _dataFolder.Dispose();
+        _folder.Dispose();
     }
 
     [Fact]
@@ -32,7 +28,7 @@ public sealed class AnalyticsFileTests : IDisposable
         sink.Send(new AnalyticsEvent(AnalyticsEventKind.LevelCompleted, null, 3, 250));
         sink.Send(new AnalyticsEvent(AnalyticsEventKind.Custom, "npc_hire_machine _2_module_4 \"quoted\"", -1, null));
 
-        var lines = File.ReadAllLines(Path.Combine(_folder, "analytics.jsonl"));
+        var lines = File.ReadAllLines(_folder.File("analytics.jsonl"));
         Assert.Equal(3, lines.Length);
         using var started = JsonDocument.Parse(lines[0]);
         using var completed = JsonDocument.Parse(lines[1]);

@@ -131,7 +131,8 @@ public sealed class GameFlowTests : IDisposable
     {
         const string scene = "TimerScene";
         SceneManager.Register(scene, _ => new GameObject("TimerOwner").AddComponent<TimerAtCreation>());
-        GameSettings.SelectedSceneLoadSettings!.otherScenes.Add(new SceneReference(scene));
+        // First in the list: the runner load takes the first of the other scenes.
+        GameSettings.SelectedSceneLoadSettings!.otherScenes.Insert(0, new SceneReference(scene));
         StartUpUntilTown();
 
         GameManager.Instance!.RunnerLevelLoad();

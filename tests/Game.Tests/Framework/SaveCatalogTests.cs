@@ -1,29 +1,22 @@
 using System.Reflection;
 using Qor.Tollan.Data;
-using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Storage;
 
 namespace Stacktown.Game.Tests.Framework;
 
 public sealed class SaveCatalogTests : IDisposable
 {
-    private readonly IKeyValueStore _previous = PlayerPrefs.Store;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "stacktown-tests", Guid.NewGuid().ToString("N"));
-
-    public SaveCatalogTests()
-    {
-        Log.ToConsole = false;
-        PlayerPrefs.Store = new MemoryKeyValueStore();
-    }
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _log = new();
+    private readonly StoreSwap _storeSwap = new();
 
     public void Dispose()
     {
+        // The wipe test puts a store on disk in place of the memory one: the one in use is closed.
         PlayerPrefs.Store.Dispose();
-        PlayerPrefs.Store = _previous;
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _storeSwap.Dispose();
+        _log.Dispose();
+        _folder.Dispose();
     }
 
     [Fact]
@@ -35,7 +28,7 @@ public sealed class SaveCatalogTests : IDisposable
     [Fact]
     public void The_save_wipe_brings_back_the_starting_values_and_reaches_disk()
     {
-        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder);
+        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder.Path);
         WriteProgress();
         PlayerPrefs.Save();
 
@@ -43,13 +36,11 @@ public sealed class SaveCatalogTests : IDisposable
 
         AssertFreshInstall();
         // A second store on the same file reads what is on disk: the wipe was written through, no later save needed.
-        var running = PlayerPrefs.Store;
-        using (var onDisk = SqliteKeyValueStore.Open(_folder))
+        using (var onDisk = SqliteKeyValueStore.Open(_folder.Path))
+        using (new StoreSwap(onDisk))
         {
-            PlayerPrefs.Store = onDisk;
             AssertFreshInstall();
         }
-        PlayerPrefs.Store = running;
     }
 
     public static TheoryData<string, string> BuiltKeys => new()
@@ -148,21 +139,14 @@ public sealed class SaveCatalogTests : IDisposable
     [Fact]
     public void Level_and_league_setters_write_their_line_and_the_key()
     {
-        var lines = new List<string>();
-        void OnLine(LogLevel level, string line) => lines.Add(line);
-        Log.LineWritten += OnLine;
-        try
+        using (var log = new LogCapture())
         {
             SaveKeys.CurrentLevel = 12;
             SaveKeys.CurrentLeague = -2;
             SaveKeys.LocalScale = 0.84f;
             SaveKeys.SetFtueRunner(3);
+            Assert.Equal(["-----> CurrentLevel Set : 12", "-----> CurrentLeague Set : -2"], log.Lines.Select(l => l.Message));
         }
-        finally
-        {
-            Log.LineWritten -= OnLine;
-        }
-        Assert.Equal(["-----> CurrentLevel Set : 12", "-----> CurrentLeague Set : -2"], lines);
         Assert.Equal(12, PlayerPrefs.GetInt("CurrentLevel"));
         Assert.Equal(-2, PlayerPrefs.GetInt("CurrentLeague"));
         Assert.Equal(0.84f, PlayerPrefs.GetFloat("LocalScale"));

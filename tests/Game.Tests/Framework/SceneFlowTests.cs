@@ -256,7 +256,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void A_broken_analytics_sink_does_not_stop_the_level_bookkeeping()
     {
-        AnalyticsManager.Sink = new ThrowingSink();
+        using var sink = new AnalyticsSinkSwap(new ThrowingSink());
 
         LevelManager.StartLevel();
         LevelManager.InitLevelComplete();

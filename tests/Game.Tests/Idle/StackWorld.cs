@@ -4,7 +4,6 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Physics;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Town;
 
 namespace Stacktown.Game.Tests.Idle;
@@ -15,8 +14,7 @@ namespace Stacktown.Game.Tests.Idle;
 /// </summary>
 internal sealed class StackWorld : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly MemoryKeyValueStore _store = new();
+    private readonly StoreSwap _store = new();
 
     public StackWorld()
     {
@@ -109,13 +107,12 @@ internal sealed class StackWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _store.Dispose();
     }
 
     private HeadlessHost Start()
     {
         var host = new HeadlessHost();
-        PlayerPrefs.Store = _store;
         Spawner = new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(ResourceTemplates.Register);
         var services = new GameObject("Services");
         Upgrades = services.AddComponent<UpgradeSaveKeys>();

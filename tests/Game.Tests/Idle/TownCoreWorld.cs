@@ -5,11 +5,11 @@ using Qor.Tollan.Economy;
 using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Cameras;
-using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Characters;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
+using Stacktown.Game.Tests.Framework;
 using Stacktown.Game.Tests.Players;
 
 namespace Stacktown.Game.Tests.Idle;
@@ -97,14 +97,10 @@ internal sealed class TownCoreWorld : IDisposable
 
     private PlayerWorld Build()
     {
-        var world = new PlayerWorld();
-        // PlayerWorld starts with a fresh store; this world keeps one across restarts.
-        PlayerPrefs.Store = _store;
+        // This world keeps one store across restarts.
+        var world = new PlayerWorld(store: _store);
         RandomSource.InitState(11);
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0f, 15f, -15f);
-        cam.Transform.LookAt(Vector3.Zero);
+        var cam = TestYard.MainCamera(new Vector3(0f, 15f, -15f)).GameObject;
         var follow = new GameObject("PlayerCam").AddComponent<VirtualCamera>(c => c.Priority = CameraPriorityController.SHOWN_PRIORITY);
         cam.AddComponent<CameraBrain>();
         cam.AddComponent<CameraPriorityController>(c => c.playerCam = follow);

@@ -1,30 +1,26 @@
 using System.Text.Json;
 using Qor.Tollan.Analytics;
-using Stacktown.Engine.Diagnostics;
 
 namespace Stacktown.Game.Tests.Meta;
 
 /// <summary>Every analytics operation, sent once, as it lands in analytics.jsonl in the data folder.</summary>
 public sealed class AnalyticsEventTableTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "stacktown-events-" + Guid.NewGuid().ToString("N"));
-    private readonly string _previousFolder = DataFolder.Path;
-    private readonly IAnalyticsSink _previousSink = AnalyticsManager.Sink;
+    private readonly TempFolder _folder = new();
+    private readonly DataFolderSwap _dataFolder;
+    private readonly AnalyticsSinkSwap _sink;
 
     public AnalyticsEventTableTests()
     {
-        DataFolder.Override(_folder);
-        AnalyticsManager.Sink = new JsonLinesAnalyticsSink();
+        _dataFolder = new DataFolderSwap(_folder.Path);
+        _sink = new AnalyticsSinkSwap(new JsonLinesAnalyticsSink());
     }
 
     public void Dispose()
     {
-        AnalyticsManager.Sink = _previousSink;
-        DataFolder.Override(_previousFolder);
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _sink.Dispose();
+        _dataFolder.Dispose();
+        _folder.Dispose();
     }
 
     public static TheoryData<string, string, string?, int, int?> Table => new()
@@ -65,7 +61,7 @@ public sealed class AnalyticsEventTableTests : IDisposable
 
     private string[] Journal()
     {
-        var path = Path.Combine(_folder, JsonLinesAnalyticsSink.FileName);
+        var path = _folder.File(JsonLinesAnalyticsSink.FileName);
         return File.Exists(path) ? File.ReadAllLines(path) : [];
     }
 

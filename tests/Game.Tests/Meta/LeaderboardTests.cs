@@ -15,14 +15,13 @@ namespace Stacktown.Game.Tests.Meta;
 /// <summary>The leaderboard prompt of the game canvas, run by a level's success, with the leagues of the tuning sheet.</summary>
 public sealed class LeaderboardTests : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "stacktown-board-" + Guid.NewGuid().ToString("N"));
+    private readonly StoreSwap _storeSwap = new();
+    private readonly TempFolder _folder = new();
     private HeadlessHost _host = new(0.02f);
     private LeaderboardUI _board = null!;
 
     public LeaderboardTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         SavedRange.Reset();
     }
 
@@ -37,12 +36,10 @@ public sealed class LeaderboardTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        (PlayerPrefs.Store as IDisposable)?.Dispose();
-        PlayerPrefs.Store = _previousStore;
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        // The restart test puts a store on disk in place of the memory one: the one in use is closed.
+        PlayerPrefs.Store.Dispose();
+        _storeSwap.Dispose();
+        _folder.Dispose();
     }
 
     private void Build(bool leagues = true, int seed = 3)
@@ -131,7 +128,7 @@ public sealed class LeaderboardTests : IDisposable
     [Fact]
     public void Placement_and_league_are_read_back_after_a_restart()
     {
-        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder);
+        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder.Path);
         PlayerPrefs.SetInt(SaveKeyNames.PlayerPlacement, 8);
         Build();
         Climb();
@@ -140,7 +137,7 @@ public sealed class LeaderboardTests : IDisposable
         _host.Dispose();
         PlayerPrefs.Store.Dispose();
 
-        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder);
+        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder.Path);
         _host = new HeadlessHost(0.02f);
         Assert.Equal(1, PlayerPrefs.GetInt(SaveKeyNames.CurrentLeague, -1));
         Build();

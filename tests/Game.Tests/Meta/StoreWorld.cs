@@ -13,11 +13,10 @@ namespace Stacktown.Game.Tests.Meta;
 /// <summary>The game canvas with its store, on a fresh in-memory save; statuses and money are set before it is built.</summary>
 internal sealed class StoreWorld : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap = new();
 
     public StoreWorld(int money = 0, Action? before = null, int seed = 11)
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         SavedRange.Reset();
         RandomSource.InitState(seed);
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, money);
@@ -74,6 +73,6 @@ internal sealed class StoreWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 }

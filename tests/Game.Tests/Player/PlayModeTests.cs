@@ -91,6 +91,8 @@ public sealed class PlayModeTests
         var stacks = MachineStacks(3);
 
         var rig = world.SpawnPlayer();
+        // The counts are cleared once the stacks have saved their new totals, at the end of the first frame.
+        world.Host.Step();
         Assert.Equal(world.RunnerExits.GetChild(2).Position, rig.Root.Transform.Position);
         Assert.Equal(4, stacks.Back[2].totalCount);
         Assert.Equal(7, stacks.Front[2].totalCount);

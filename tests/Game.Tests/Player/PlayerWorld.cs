@@ -12,14 +12,16 @@ namespace Stacktown.Game.Tests.Players;
 
 /// <summary>
 /// A flat lawn with a keyboard-driven joystick, four town start points (child i at x = 10·i) and three runner
-/// return points (child k at (5·k, 0, -10)); saved keys in memory, analytics caught. One physics step per frame.
+/// return points (child k at (5·k, 0, -10)); saved keys in memory (or the <paramref name="store"/> given), analytics
+/// caught. One physics step per frame.
 /// </summary>
 internal sealed class PlayerWorld : IDisposable
 {
-    private readonly StoreSwap _store = new();
+    private readonly StoreSwap _store;
 
-    public PlayerWorld(bool ground = true)
+    public PlayerWorld(bool ground = true, IKeyValueStore? store = null)
     {
+        _store = new StoreSwap(store);
         Input = ScriptedInput.Install();
         if (ground)
         {

@@ -5,30 +5,29 @@ using Qor.Tollan.Economy;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
-using Stacktown.Engine.Physics;
-using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Characters;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
 using Stacktown.Game.Content.Tuning;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Progression;
 
 /// <summary>The first town's three areas with the real player standing on the garden's zone.</summary>
 public sealed class AreaTests : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
     private readonly MemoryKeyValueStore _store = new();
+    private readonly StoreSwap _storeSwap;
     private HeadlessHost _host = null!;
     private IReadOnlyList<AreaRig> _areas = null!;
 
-    public AreaTests() => PlayerPrefs.Store = _store;
+    public AreaTests() => _storeSwap = new StoreSwap(_store);
 
     public void Dispose()
     {
         _host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     private AreaRig Garden => _areas[0];
@@ -41,11 +40,8 @@ public sealed class AreaTests : IDisposable
         _store.SetInt(SaveKeyNames.PlayerMoney, balance);
         _host = new HeadlessHost(1f / 60f);
         ScriptedInput.Install();
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 15f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(120f, 1f, 120f));
+        TestYard.MainCamera();
+        TestYard.Ground(120f, centreZ: 15f);
         GameCanvasBuilder.Build();
         _areas = UnlockableAreaBuilders.Add(null);
         TestPlayer.At(onZone ? GardenZone : GardenZone + new Vector3(6f, 0f, 0f));

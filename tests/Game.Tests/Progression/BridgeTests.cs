@@ -116,7 +116,8 @@ public sealed class BridgeTests
         Assert.Equal(4 * c.changePosy, moved.Z, 2);
         Assert.Equal(0f, moved.X, 2);
 
-        world.Carry(CollectableType.Wood, 7);
+        // Six more logs fill the deck exactly: the one that fills the last slot opens the bridge, none is asked for after it.
+        world.Carry(CollectableType.Wood, 6);
         world.Host.RunFor(4f);
         Assert.Equal(TotalLogs, world.Logs);
         Assert.Equal(BaseBridgeTrigger.StateComplete, world.State);
@@ -124,7 +125,7 @@ public sealed class BridgeTests
         Assert.False(c._collider!.ActiveSelf);
         Assert.False(c.indicator!.GameObject.ActiveSelf);
         Assert.False(world.Bridge.BrokenModel.ActiveSelf);
-        Assert.Equal(1, world.Player.Stack.totalCount);
+        Assert.Equal(0, world.Player.Stack.totalCount);
         Assert.Single(world.Analytics.Events, e => e.Name == "0_completed");
 
         // Built for good: after a restart the deck is whole and nothing blocks the crossing.

@@ -5,12 +5,11 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
-using Stacktown.Engine.Physics;
-using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Characters;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Progression;
 
@@ -21,7 +20,7 @@ namespace Stacktown.Game.Tests.Progression;
 /// </summary>
 internal sealed class BridgeWorld : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap;
     private readonly Action<BridgeRig>? _tune;
     private HeadlessHost _host = null!;
 
@@ -29,8 +28,8 @@ internal sealed class BridgeWorld : IDisposable
     {
         Store = store;
         _tune = tune;
-        PlayerPrefs.Store = Store;
-        Analytics = new Stacktown.TestSupport.AnalyticsRecorder();
+        _storeSwap = new StoreSwap(Store);
+        Analytics = new AnalyticsRecorder();
         Build();
     }
 
@@ -45,7 +44,7 @@ internal sealed class BridgeWorld : IDisposable
 
     public MemoryKeyValueStore Store { get; }
 
-    public Stacktown.TestSupport.AnalyticsRecorder Analytics { get; }
+    public AnalyticsRecorder Analytics { get; }
 
     public HeadlessHost Host => _host;
 
@@ -85,21 +84,15 @@ internal sealed class BridgeWorld : IDisposable
     {
         _host.Dispose();
         Analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     private void Build()
     {
         _host = new HeadlessHost(1f / 60f);
         ScriptedInput.Install();
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = BridgeBuilder.PadCentre + new Vector3(0f, 16f, -14f);
-        cam.Transform.LookAt(BridgeBuilder.PadCentre);
-
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 40f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
+        TestYard.MainCamera(BridgeBuilder.PadCentre + new Vector3(0f, 16f, -14f), BridgeBuilder.PadCentre);
+        TestYard.Ground(80f, centreZ: 40f);
 
         new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(s =>
         {

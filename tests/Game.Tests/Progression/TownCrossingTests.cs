@@ -16,19 +16,19 @@ namespace Stacktown.Game.Tests.Progression;
 /// <summary>The whole first town: the way north is shut, opens with the first building, and a built bridge is crossed.</summary>
 public sealed class TownCrossingTests : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
     private readonly MemoryKeyValueStore _store = new();
+    private readonly StoreSwap _storeSwap;
     private readonly AnalyticsRecorder _analytics = new();
     private HeadlessHost? _host;
     private ScriptedInput _input = null!;
 
-    public TownCrossingTests() => PlayerPrefs.Store = _store;
+    public TownCrossingTests() => _storeSwap = new StoreSwap(_store);
 
     public void Dispose()
     {
         _host?.Dispose();
         _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     /// <summary>Starts the town from the saved store; the first bridge's objects as the town progression holds them.</summary>

@@ -9,16 +9,16 @@ namespace Stacktown.Game.Tests.Progression;
 
 public sealed class TownStageTests : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
     private readonly MemoryKeyValueStore _store = new();
+    private readonly StoreSwap _storeSwap;
     private HeadlessHost? _host;
 
-    public TownStageTests() => PlayerPrefs.Store = _store;
+    public TownStageTests() => _storeSwap = new StoreSwap(_store);
 
     public void Dispose()
     {
         _host?.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     /// <summary>A new start with three bridges (hidden), three blockers and three broken models (shown), as a scene has them.</summary>

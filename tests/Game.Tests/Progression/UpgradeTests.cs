@@ -5,8 +5,6 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
-using Stacktown.Engine.Physics;
-using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Storage;
 using Stacktown.Engine.Ui;
 using Stacktown.Game.Content.Characters;
@@ -21,22 +19,19 @@ namespace Stacktown.Game.Tests.Progression;
 /// <summary>The upgrade zone and panel of the first town, a selling point's price sign and the trade panel, with the real player on the zone.</summary>
 internal sealed class UpgradeWorld : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap;
 
     public UpgradeWorld(int balance, int capacityCount = 0)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(SaveKeyNames.PlayerMoney, balance);
         store.SetInt(SaveKeyNames.PlayerCapacityMoneyValue, capacityCount);
-        PlayerPrefs.Store = store;
+        _storeSwap = new StoreSwap(store);
         Analytics = new AnalyticsRecorder();
         Host = new HeadlessHost(1f / 60f);
         ScriptedInput.Install();
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(60f, 1f, 60f));
+        TestYard.MainCamera();
+        TestYard.Ground(60f);
         new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(ResourceTemplates.Register);
         GameCanvasBuilder.Build();
         new GameObject("Keys").AddComponent<UpgradeSaveKeys>();
@@ -89,7 +84,7 @@ internal sealed class UpgradeWorld : IDisposable
     {
         Host.Dispose();
         Analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 }
 
@@ -143,6 +138,21 @@ public sealed class UpgradeTests
         Assert.Equal("$20", world.IncomePrice.Text);
         Assert.False(world.CapacityButton.Interactable || world.IncomeButton.Interactable);
         Assert.Single(world.Analytics.Events, e => e.Name == "Capacity_upgraded_level_1");
+    }
+
+    [Fact]
+    public void Money_gained_while_the_panel_is_open_makes_its_buttons_usable_and_a_short_balance_buys_nothing()
+    {
+        using var world = new UpgradeWorld(balance: 0);
+        world.OpenPanel();
+        Assert.False(world.CapacityButton.Interactable || world.IncomeButton.Interactable);
+        // A press that slips through while the balance is short charges nothing and buys nothing.
+        world.Panel.PlayerStackCapacityButton();
+        Assert.Equal(SaveKeyNames.PlayerStackCapacityValueDefault, UpgradeSaveKeys.Capacity);
+
+        GameEconomy.AdjustPlayerMoney(25);
+
+        Assert.True(world.CapacityButton.Interactable && world.IncomeButton.Interactable);
     }
 
     [Fact]

@@ -12,11 +12,12 @@ namespace Stacktown.Game.Tests.Runner;
 /// <summary>The first town as the game builds it, saved keys in memory, analytics and the log caught, one physics step a frame.</summary>
 internal sealed class RunnerTown : IDisposable
 {
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap;
 
-    public RunnerTown()
+    /// <param name="store">Saved keys to start from; a fresh game without.</param>
+    public RunnerTown(IKeyValueStore? store = null)
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
+        _storeSwap = new StoreSwap(store);
         RandomSource.InitState(5);
         Input = ScriptedInput.Install();
         SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
@@ -55,6 +56,6 @@ internal sealed class RunnerTown : IDisposable
         Host.Dispose();
         Log.Dispose();
         Analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 }

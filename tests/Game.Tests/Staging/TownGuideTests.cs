@@ -12,7 +12,7 @@ using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Staging;
 
-/// <summary>The first town's guide, on the real town scene: the next step follows the town's own state.</summary>
+/// <summary>The first town's guide, on the real town scene, once the tutorial is over: the next step follows the town's own state.</summary>
 public sealed class TownGuideTests : IDisposable
 {
     private readonly GameTestHost _game = new(0.02f);
@@ -21,6 +21,7 @@ public sealed class TownGuideTests : IDisposable
 
     private TownGuide Load()
     {
+        PlayerPrefs.SetInt(SaveKeyNames.FirstTimeUserExperience, FirstTimeUserExperience.LastStep);
         _game.LoadTown();
         return EngineObject.FindFirstObjectByType<TownGuide>()!;
     }
@@ -30,7 +31,7 @@ public sealed class TownGuideTests : IDisposable
     private void Teleport(Vector3 position, float seconds) => _game.Teleport(position, seconds);
 
     [Fact]
-    public void A_new_player_is_led_from_the_purse_to_the_plot_the_rack_and_the_house_pad()
+    public void A_player_with_nothing_is_led_from_the_purse_to_the_plot_the_rack_and_the_house_pad()
     {
         var guide = Load();
         _game.Host.RunFor(0.5f);
@@ -113,7 +114,7 @@ public sealed class TownGuideTests : IDisposable
     }
 
     [Fact]
-    public void The_guide_is_done_once_the_house_and_the_shop_stand()
+    public void Once_the_house_and_the_shop_stand_the_guide_points_at_the_cheapest_plot_or_at_money_for_it()
     {
         foreach (var id in new[] { 0, 1 })
         {
@@ -122,8 +123,13 @@ public sealed class TownGuideTests : IDisposable
         }
         var guide = Load();
         Start();
-        Assert.Equal(string.Empty, guide.Hint);
-        Assert.Null(guide.Target);
-        Assert.False(guide.arrow!.GameObject.ActiveSelf);
+        var cheapest = guide.sites.Skip(2).MinBy(s => s.controller!.GetCurrentMoney())!;
+        Assert.Equal(TownGuideBuilder.MoneyHint, guide.Hint);
+
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, cheapest.controller!.GetCurrentMoney());
+        _game.Host.RunFor(0.5f);
+        Assert.Equal($"Stand on the {cheapest.name} plot to buy it", guide.Hint);
+        Assert.Same(cheapest.purchasePad, guide.Target);
+        Assert.True(guide.arrow!.GameObject.ActiveSelf);
     }
 }

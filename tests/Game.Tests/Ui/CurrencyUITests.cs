@@ -9,6 +9,7 @@ using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Storage;
 using Stacktown.Engine.Ui;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Ui;
 
@@ -24,10 +25,7 @@ public sealed class CurrencyUITests : IDisposable
     {
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 500);
         RandomSource.InitState(5);
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0f, 10f, -10f);
-        cam.Transform.LookAt(Vector3.Zero);
+        TestYard.MainCamera(new Vector3(0f, 10f, -10f));
         _ui = GameCanvasBuilder.Build();
         _counter = _ui.Currency;
         _target = _counter.target!;

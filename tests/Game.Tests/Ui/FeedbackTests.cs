@@ -4,7 +4,6 @@ using Qor.Tollan.SceneManagement;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Tests.Framework;
 
@@ -81,14 +80,13 @@ public sealed class FeedbackTests : IDisposable
 public sealed class TapFeedbackTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap = new();
     private readonly AnalyticsRecorder _analytics = new();
     private readonly ScriptedInput _pointer;
     private readonly GameCanvas _ui;
 
     public TapFeedbackTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         _ui = GameCanvasBuilder.Build();
         _pointer = ScriptedInput.Install();
         _host.Step();
@@ -98,7 +96,7 @@ public sealed class TapFeedbackTests : IDisposable
     {
         _host.Dispose();
         _analytics.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     // A tap between frames is a press on one frame and a release on the next.

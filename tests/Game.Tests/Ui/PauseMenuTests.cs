@@ -14,13 +14,12 @@ namespace Stacktown.Game.Tests.Ui;
 public sealed class PauseMenuTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previous = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap = new();
     private readonly ScriptedInput _input;
     private readonly PauseMenu _menu;
 
     public PauseMenuTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         _input = ScriptedInput.Install();
         _menu = PauseMenuBuilder.Build();
         _host.Step();
@@ -29,7 +28,7 @@ public sealed class PauseMenuTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerPrefs.Store = _previous;
+        _storeSwap.Dispose();
     }
 
     private void PressEscape()

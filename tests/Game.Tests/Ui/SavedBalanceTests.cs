@@ -14,16 +14,14 @@ namespace Stacktown.Game.Tests.Ui;
 public sealed class SavedBalanceTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.01f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap = new();
     private readonly LogCapture _log = new();
-
-    public SavedBalanceTests() => PlayerPrefs.Store = new MemoryKeyValueStore();
 
     public void Dispose()
     {
         _log.Dispose();
         _host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     [Theory]

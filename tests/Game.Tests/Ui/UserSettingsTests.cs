@@ -13,24 +13,23 @@ namespace Stacktown.Game.Tests.Ui;
 public sealed class UserSettingsTests : IDisposable
 {
     private readonly HeadlessHost _host = new(0.02f);
-    private readonly IKeyValueStore _previous = PlayerPrefs.Store;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "stacktown-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _log = new();
+    private readonly StoreSwap _storeSwap;
 
     public UserSettingsTests()
     {
-        Log.ToConsole = false;
-        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder);
+        _storeSwap = new StoreSwap(SqliteKeyValueStore.Open(_folder.Path));
     }
 
     public void Dispose()
     {
+        // Reopen may have put a newer store in place of the first: the one in use is closed.
         PlayerPrefs.Store.Dispose();
-        PlayerPrefs.Store = _previous;
+        _storeSwap.Dispose();
         _host.Dispose();
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _log.Dispose();
+        _folder.Dispose();
     }
 
     private static void ChangeEverySetting()
@@ -62,7 +61,7 @@ public sealed class UserSettingsTests : IDisposable
         PlayerPrefs.Store.Dispose();
         Runtime.Reset();
         Assert.Equal(UserSettings.DefaultEffectsVolume, UserSettings.EffectsVolume);
-        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder);
+        PlayerPrefs.Store = SqliteKeyValueStore.Open(_folder.Path);
         UserSettings.Load();
     }
 
@@ -166,13 +165,13 @@ public sealed class UserSettingsTests : IDisposable
     [Fact]
     public void The_window_reads_anti_aliasing_from_the_save_file_before_the_store_opens()
     {
-        Assert.Equal(0, SettingsPeek.ReadInt(Path.Combine(_folder, "missing"), UserSettings.AntiAliasingKey, 0));
+        Assert.Equal(0, SettingsPeek.ReadInt(_folder.File("missing"), UserSettings.AntiAliasingKey, 0));
         UserSettings.SetAntiAliasing(true);
         PlayerPrefs.SetFloat(UserSettings.FullscreenKey, 1f);
         PlayerPrefs.Save();
 
-        Assert.Equal(1, SettingsPeek.ReadInt(_folder, UserSettings.AntiAliasingKey, 0));
+        Assert.Equal(1, SettingsPeek.ReadInt(_folder.Path, UserSettings.AntiAliasingKey, 0));
         // A value of another kind is not taken for the setting.
-        Assert.Equal(0, SettingsPeek.ReadInt(_folder, UserSettings.FullscreenKey, 0));
+        Assert.Equal(0, SettingsPeek.ReadInt(_folder.Path, UserSettings.FullscreenKey, 0));
     }
 }

@@ -6,7 +6,6 @@ using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Navigation;
 using Stacktown.Engine.Scenes;
-using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Game.Tests.Workers;
@@ -14,11 +13,10 @@ namespace Stacktown.Game.Tests.Workers;
 public sealed class TownWorkersTests : IDisposable
 {
     private readonly HeadlessHost _host = new(1f / 60f);
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap = new();
 
     public TownWorkersTests()
     {
-        PlayerPrefs.Store = new MemoryKeyValueStore();
         ScriptedInput.Install();
         SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
         SceneManager.LoadScene(ContentScenes.Town);
@@ -28,7 +26,7 @@ public sealed class TownWorkersTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     [Fact]

@@ -6,14 +6,13 @@ using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Hosting;
 using Stacktown.Engine.Input;
-using Stacktown.Engine.Physics;
-using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Characters;
 using Stacktown.Game.Content.Scenes;
 using Stacktown.Game.Content.Town;
 using Stacktown.Game.Tests.Construction;
+using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Workers;
 
@@ -26,7 +25,7 @@ internal sealed class WorkerWorld : IDisposable
 {
     public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
 
-    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly StoreSwap _storeSwap;
     private readonly Func<SitePlan> _plan;
     private HeadlessHost _host = null!;
 
@@ -34,7 +33,7 @@ internal sealed class WorkerWorld : IDisposable
     {
         _plan = plan;
         Store = store;
-        PlayerPrefs.Store = Store;
+        _storeSwap = new StoreSwap(Store);
         Build();
     }
 
@@ -96,7 +95,7 @@ internal sealed class WorkerWorld : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlayerPrefs.Store = _previousStore;
+        _storeSwap.Dispose();
     }
 
     private void Build()
@@ -104,11 +103,8 @@ internal sealed class WorkerWorld : IDisposable
         _host = new HeadlessHost(1f / 30f);
         ScriptedInput.Install();
         RandomSource.InitState(5);
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(80f, 1f, 80f));
+        TestYard.MainCamera();
+        TestYard.Ground(80f);
         new GameObject("ObjectSpawner").AddComponent<ObjectSpawner>(s =>
         {
             ResourceTemplates.Register(s);

@@ -146,6 +146,11 @@ public sealed class BaseBridgeController : Component
             slots.Remove(slot);
             PiecePlaced(kind);
             NewObjectSpawner(slots, kind, playerStack.Transform);
+            // The piece that fills the last slot opens the bridge; it must not wait for one more to be brought.
+            if (slots.Count == 0)
+            {
+                BridgeCompleted();
+            }
         }
         LevelSettings(false);
     }

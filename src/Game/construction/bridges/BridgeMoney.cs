@@ -1,10 +1,8 @@
 using System.Collections;
-using System.Numerics;
 using Qor.Tollan;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
-using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Storage;
@@ -20,9 +18,7 @@ public sealed class BridgeMoney : Component
     public const int blockMaxSize = 10;
     public const int stackMaxSize = 100;
 
-    private const float ColumnSpacing = 1.1f;
-    private const float LayerSpacing = 0.6f;
-    private const float NoteScale = 0.5f;
+    private const int ColumnsPerLayer = 2;
     private const float StreamWait = 0.00001f;
 
     [Designer]
@@ -75,36 +71,14 @@ public sealed class BridgeMoney : Component
     public void SetItemsPosition()
     {
         _stackList.RemoveAll(static n => !IsAlive(n));
-        var layer = 0;
-        var scale = new Vector3(NoteScale);
-        for (var k = 0; k < _stackList.Count; k++)
-        {
-            var a = k % blockMaxSize;
-            var q = k / blockMaxSize;
-            if (k > 0 && a == 0 && q % 2 == 0)
-            {
-                layer++;
-            }
-            var t = _stackList[k].Transform;
-            var local = (Vector3.UnitY * (distance * a)) - (Vector3.UnitZ * (((q - layer) % 2) * ColumnSpacing)) - (Vector3.UnitX * (layer * LayerSpacing));
-            t.SetLocalPositionAndRotation(local, Quaternion.Identity);
-            t.LocalScale = scale;
-        }
+        NotePile.Lay(_stackList, blockMaxSize, ColumnsPerLayer, distance);
     }
 
     protected override void Start()
     {
         _playerMoneyDestination = FindFirstObjectByType<PlayerMoneyDestination>();
         var saved = SavedRange.Clamp(SaveKeyNames.BridgeMoneyStack(bridgeMoneyStackId), GetMoneyCount(), 0, stackMaxSize);
-        var spawner = ObjectSpawner.Instance;
-        for (var i = 0; i < saved && spawner != null; i++)
-        {
-            var obj = spawner.Spawn(MoneyCollider.NoteTag, Transform);
-            if (obj != null && obj.TryGetComponent<MoneyMoveSystem>(out var note))
-            {
-                Push(note);
-            }
-        }
+        NotePile.Restore(saved, Transform, Push);
     }
 
     private void Push(MoneyMoveSystem note)

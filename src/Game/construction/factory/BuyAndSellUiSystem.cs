@@ -20,8 +20,6 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
     private const int TutorialSellStep = 5;
     private const float PopScale = 1.2f;
     private const float PopTime = 0.1f;
-    private const float PressScale = 0.9f;
-    private const float PressTime = 0.1f;
 
     [Designer]
     public Button? _sellButton;
@@ -118,10 +116,7 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         var panel = Transform;
         Tweens.Kill(panel);
         panel.ScaleTo(PopScale, PopTime).SetEase(Ease.Linear).OnComplete(_showContent ??= ShowContent);
-        var tutorial = IsTutorialSellStep();
-        SetGroupScale(0, tutorial);
-        SetGroupScale(1, !tutorial);
-        SetGroupScale(2, !tutorial);
+        LayOutForStep();
         SellButtonSetting();
         BuyButtonSetting();
     }
@@ -153,7 +148,7 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
             ftue.SetFirstTimeUserExperience(TutorialSellStep + 1);
             ftue.SetUpgradeZone(1);
         }
-        PressAnimation(tutorial ? _ftueSellButton : _sellButton, _afterSellPress ??= AfterSellPress);
+        PanelButtonPress.Play(tutorial ? _ftueSellButton : _sellButton, _afterSellPress ??= AfterSellPress);
     }
 
     /// <summary>
@@ -168,7 +163,7 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         }
         _buyButtonOnClickAnimation = true;
         UIManager.Instance?.CurrencyUI?.SpendMoney(_buyMoneyValue, true);
-        PressAnimation(_buyButton, () => AfterBuyPress(point));
+        PanelButtonPress.Play(_buyButton, () => AfterBuyPress(point));
     }
 
     /// <summary>The sell buttons work exactly when the visiting player carries something.</summary>
@@ -243,24 +238,15 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         }
     }
 
-    private void PressAnimation(Button? button, Action then)
-    {
-        var target = button?.Transform.Parent;
-        if (target == null)
-        {
-            then();
-            return;
-        }
-        Tweens.Sequence()
-            .Append(target.ScaleTo(PressScale, PressTime))
-            .Append(target.ScaleTo(1f, PressTime))
-            .OnComplete(then);
-    }
-
     private void AfterSellPress()
     {
         ClearPressFlags();
         _sellSystem?.SellPoint();
+        // The tutorial's sale is made: a panel still open shows its usual buttons from now on.
+        if (_sellSystem != null)
+        {
+            LayOutForStep();
+        }
         SellButtonSetting();
         BuyButtonSetting();
     }
@@ -300,6 +286,15 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         {
             buttons[index].Transform.LocalScale = shown ? Vector3.One : Vector3.Zero;
         }
+    }
+
+    /// <summary>At the tutorial's sale step only its sell button shows; otherwise the usual two.</summary>
+    private void LayOutForStep()
+    {
+        var tutorial = IsTutorialSellStep();
+        SetGroupScale(0, tutorial);
+        SetGroupScale(1, !tutorial);
+        SetGroupScale(2, !tutorial);
     }
 
     private static bool IsTutorialSellStep() =>

@@ -80,14 +80,7 @@ public sealed class BaseStationController : Component
     }
 
     /// <summary>Lowers the camera the site last raised, or its first camera.</summary>
-    public void ReleaseCamera()
-    {
-        var camera = _raisedCamera ?? (targetCamera.Count > 0 ? targetCamera[0] : null);
-        if (camera != null)
-        {
-            CameraPriorityController.Instance?.ReleaseNewCamera(camera);
-        }
-    }
+    public void ReleaseCamera() => CameraPriorityController.Release(_raisedCamera ?? (targetCamera.Count > 0 ? targetCamera[0] : null));
 
     /// <summary>Opens and fills the needed-materials panel.</summary>
     public void OpenUI()

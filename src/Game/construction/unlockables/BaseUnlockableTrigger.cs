@@ -78,13 +78,7 @@ public sealed class BaseUnlockableTrigger : Component
         }
     }
 
-    public void ReleaseCamera()
-    {
-        if (targetCamera != null)
-        {
-            CameraPriorityController.Instance?.ReleaseNewCamera(targetCamera);
-        }
-    }
+    public void ReleaseCamera() => CameraPriorityController.Release(targetCamera);
 
     public void ResetTimer()
     {
@@ -171,13 +165,7 @@ public sealed class BaseUnlockableTrigger : Component
         }
     }
 
-    private void RaiseCamera()
-    {
-        if (targetCamera != null)
-        {
-            CameraPriorityController.Instance?.AssignNewCamera(targetCamera);
-        }
-    }
+    private void RaiseCamera() => CameraPriorityController.Show(targetCamera);
 
     private void StayStarted()
     {

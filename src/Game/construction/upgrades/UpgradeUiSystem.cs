@@ -24,8 +24,6 @@ public sealed class UpgradeUiSystem : Component
 
     private const float PopScale = 1.2f;
     private const float PopTime = 0.1f;
-    private const float PressScale = 0.9f;
-    private const float PressTime = 0.1f;
 
     /// <summary>The price of purchase i of either upgrade.</summary>
     public static readonly int[] moneyValue = [20, 30, 50, 100, 160, 250, 500, 800, 1200, 2000, 3000];
@@ -50,6 +48,8 @@ public sealed class UpgradeUiSystem : Component
     private bool _amountOfMoneyPerObjectButtonOnClickAnimation;
     private Action? _afterPress;
     private Action? _showContent;
+    private Action<int, bool>? _onBalance;
+    private bool _balanceWatched;
 
     public bool IsOpen => Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.ActiveSelf;
 
@@ -69,12 +69,15 @@ public sealed class UpgradeUiSystem : Component
         _amountOfMoneyPerObjectButtonOnClickAnimation = false;
         PlayerStackCapacity();
         AmountOfMoneyPerObject();
+        // Money that arrives while the panel is open makes its buttons usable at once.
+        WatchBalance(true);
         Tweens.Kill(Transform);
         Transform.ScaleTo(PopScale, PopTime).SetEase(Ease.Linear).OnComplete(_showContent ??= ShowContent);
     }
 
     public void ClosedUI()
     {
+        WatchBalance(false);
         Tweens.Kill(Transform);
         SetContent(false);
         Transform.ScaleTo(0f, PopTime).SetEase(Ease.Linear);
@@ -88,7 +91,7 @@ public sealed class UpgradeUiSystem : Component
     public void PlayerStackCapacityButton()
     {
         var i = GetPlayerCapacityMoney();
-        if (_playerButtonOnClickAnimation || i >= Levels)
+        if (_playerButtonOnClickAnimation || i >= Levels || !GameEconomy.HasPlayerEnoughMoney(moneyValue[i]))
         {
             return;
         }
@@ -115,7 +118,7 @@ public sealed class UpgradeUiSystem : Component
     public void AmountOfMoneyPerObjectButton()
     {
         var j = GetAmountOfMoneyPerObjectMoneyValue();
-        if (_amountOfMoneyPerObjectButtonOnClickAnimation || j >= Levels)
+        if (_amountOfMoneyPerObjectButtonOnClickAnimation || j >= Levels || !GameEconomy.HasPlayerEnoughMoney(moneyValue[j]))
         {
             return;
         }
@@ -150,6 +153,30 @@ public sealed class UpgradeUiSystem : Component
         SetContent(false);
     }
 
+    protected override void OnDestroy() => WatchBalance(false);
+
+    private void WatchBalance(bool on)
+    {
+        if (on == _balanceWatched)
+        {
+            return;
+        }
+        _balanceWatched = on;
+        _onBalance ??= (_, _) =>
+        {
+            PlayerStackCapacity();
+            AmountOfMoneyPerObject();
+        };
+        if (on)
+        {
+            GameEconomy.OnPlayerMoneyUpdate += _onBalance;
+        }
+        else
+        {
+            GameEconomy.OnPlayerMoneyUpdate -= _onBalance;
+        }
+    }
+
     private static int Count(string key)
     {
         var saved = PlayerPrefs.GetInt(key);
@@ -179,20 +206,7 @@ public sealed class UpgradeUiSystem : Component
         SetInteractable(background, false);
     }
 
-    private void PressAnimation(Button? button)
-    {
-        var target = button?.Transform.Parent;
-        var then = _afterPress ??= AfterPress;
-        if (target == null)
-        {
-            then();
-            return;
-        }
-        Tweens.Sequence()
-            .Append(target.ScaleTo(PressScale, PressTime))
-            .Append(target.ScaleTo(1f, PressTime))
-            .OnComplete(then);
-    }
+    private void PressAnimation(Button? button) => PanelButtonPress.Play(button, _afterPress ??= AfterPress);
 
     private void AfterPress()
     {

@@ -69,10 +69,7 @@ public sealed class UpgradeZoneSytem : Component
         playerWaitElapsedTime = 0f;
         fillAmountWaitTime = 0f;
         _upgradeUiSystem?.ClosedUI();
-        if (targetCamera != null)
-        {
-            CameraPriorityController.Instance?.ReleaseNewCamera(targetCamera);
-        }
+        CameraPriorityController.Release(targetCamera);
     }
 
     protected override void Update()

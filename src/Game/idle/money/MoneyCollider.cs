@@ -1,11 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Qor.Tollan;
 using Qor.Tollan.Data;
 using Qor.Tollan.Haptic;
 using Qor.Tollan.UI;
 using Qor.Tollan.UI.Currency;
-using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Storage;
 
@@ -20,7 +18,6 @@ public sealed class MoneyCollider : Component
     public const string NoteTag = "Money";
     public const int MoneyPerNote = 5;
 
-    private const float NoteScale = 0.5f;
     private const float StreamWait = 0.001f;
 
     /// <summary>Where arriving notes fly to.</summary>
@@ -48,11 +45,11 @@ public sealed class MoneyCollider : Component
 
     /// <summary>Sideways step between layers.</summary>
     [Designer]
-    public float layerSpacing = 0.6f;
+    public float layerSpacing = NotePile.LayerSpacing;
 
     /// <summary>Step between the columns of a layer.</summary>
     [Designer]
-    public float columnSpacing = 1.1f;
+    public float columnSpacing = NotePile.ColumnSpacing;
 
     [Designer]
     public int columnsPerLayer = 3;
@@ -140,33 +137,11 @@ public sealed class MoneyCollider : Component
     }
 
     /// <summary>
-    /// Columns of <see cref="blockMaxSize"/> notes, <see cref="columnsPerLayer"/> columns to a layer; each new layer
-    /// sits <see cref="layerSpacing"/> to the side and starts its first column one depth further round than the last.
-    /// Past <see cref="maxLayers"/> layers the pattern starts again one column height higher.
+    /// Columns of <see cref="blockMaxSize"/> notes, <see cref="columnsPerLayer"/> columns to a layer, layers side by
+    /// side up to <see cref="maxLayers"/>, then on upwards.
     /// </summary>
-    public void SetItemsPosition()
-    {
-        var block = Math.Max(1, blockMaxSize);
-        var perLayer = Math.Max(1, columnsPerLayer);
-        var layers = Math.Max(1, maxLayers);
-        var layer = 0;
-        var scale = new Vector3(NoteScale);
-        for (var c = 0; c < _stackList.Count; c++)
-        {
-            var row = c % block;
-            var column = c / block;
-            if (c > 0 && row == 0 && column % perLayer == 0)
-            {
-                layer++;
-            }
-            var depth = ((column - layer) % perLayer + perLayer) % perLayer;
-            var tier = layer / layers;
-            var y = distance * (row + (tier * block));
-            var t = _stackList[c].Transform;
-            t.SetLocalPositionAndRotation(new Vector3(-layerSpacing * (layer % layers), y, -columnSpacing * depth), Quaternion.Identity);
-            t.LocalScale = scale;
-        }
-    }
+    public void SetItemsPosition() =>
+        NotePile.Lay(_stackList, blockMaxSize, columnsPerLayer, distance, layerSpacing, columnSpacing, maxLayers);
 
     protected override void Start()
     {
@@ -174,15 +149,7 @@ public sealed class MoneyCollider : Component
         _playerMoneyDestination = FindFirstObjectByType<PlayerMoneyDestination>();
         // A pile never holds more than its capacity, whatever the save says.
         var saved = SavedRange.Clamp(SaveKeyNames.MoneyStack(moneyStackId), GetMoneyCount(), 0, Math.Max(0, stackMaxSize));
-        var spawner = ObjectSpawner.Instance;
-        for (var i = 0; i < saved && spawner != null; i++)
-        {
-            var obj = spawner.Spawn(NoteTag, Transform);
-            if (obj != null && obj.TryGetComponent<MoneyMoveSystem>(out var note))
-            {
-                PushStack(note);
-            }
-        }
+        NotePile.Restore(saved, Transform, PushStack);
     }
 
     // A stream cut off by deactivation must not leave the pile deaf to the next touch.

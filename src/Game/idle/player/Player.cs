@@ -211,7 +211,8 @@ public sealed class Player : Singleton<Player>
                 ftue.NpcAndSellPoint();
                 ftue.SetFirstTimeUserExperience(4);
             }
-            RunnerEnterAndExitManager.Instance?.MachineStackSystem(entry);
+            // Marked before the entry is cleared below; the manager delivers once the machines stand.
+            RunnerEnterAndExitManager.BeginHandOver(entry);
             MoveToChild(_runnerExitTransform, entry);
         }
         // Cleared at once, so a second start of the town cannot deliver the same haul again.

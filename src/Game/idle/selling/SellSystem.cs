@@ -112,21 +112,9 @@ public sealed class SellSystem : Component
 
     public void ResetTimer() => playerWaitElapsedTime = 0f;
 
-    public void OpenCamera()
-    {
-        if (targetCamera != null)
-        {
-            CameraPriorityController.Instance?.AssignNewCamera(targetCamera);
-        }
-    }
+    public void OpenCamera() => CameraPriorityController.Show(targetCamera);
 
-    public void ReleaseCamera()
-    {
-        if (targetCamera != null)
-        {
-            CameraPriorityController.Instance?.ReleaseNewCamera(targetCamera);
-        }
-    }
+    public void ReleaseCamera() => CameraPriorityController.Release(targetCamera);
 
     protected override void Awake() => SetMoneyText();
 

@@ -71,6 +71,7 @@ public sealed class MachineStack : Component
     private MachineStateControl? _machine;
     private MachineSaveSystem? _machineSaveSystem;
     private int _itemCount;
+    private bool _rebuilding;
 
     public OrderedDictionary<CollectableType, List<IdleBaseCollectable>> StackList => _stackList;
 
@@ -105,6 +106,8 @@ public sealed class MachineStack : Component
         var tag = SpawnTag();
         var spawnParent = Transform.ChildCount > 0 ? Transform.GetChild(0) : Transform;
         var spawner = ObjectSpawner.Instance;
+        // Saved once, at the end: a save taken halfway through the rebuild would lose the rest of the pile.
+        _rebuilding = true;
         for (var i = 0; i < totalCount && spawner != null; i++)
         {
             var obj = spawner.Spawn(tag, spawnParent);
@@ -118,6 +121,11 @@ public sealed class MachineStack : Component
                 // A full output pile: the leftover would lie about uncounted.
                 DestroyImmediate(obj);
             }
+        }
+        _rebuilding = false;
+        if (spawner != null)
+        {
+            Save();
         }
     }
 
@@ -261,7 +269,13 @@ public sealed class MachineStack : Component
 
     private int SavedCount() => SaveSystem is { } save ? save.GetCollectableCount(MachineKind, frontStack, RebuildLimit) : 0;
 
-    private void Save() => SaveSystem?.SetCollectableCount(MachineKind, frontStack, _itemCount);
+    private void Save()
+    {
+        if (!_rebuilding)
+        {
+            SaveSystem?.SetCollectableCount(MachineKind, frontStack, _itemCount);
+        }
+    }
 
     private void SetMaxUi(bool shown)
     {

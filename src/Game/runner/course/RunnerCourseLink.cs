@@ -66,6 +66,12 @@ public sealed class RunnerCourseLink : Component
         {
             course.ClearLevel();
         }
+        // This town's runner is a course in the same scene: entering it is the tutorial's runner step.
+        if (FirstTimeUserExperience.Instance is { } ftue && ftue.GetFirstTimeUserExperience() == 2)
+        {
+            ftue.CloseObject(2);
+            ftue.SetFirstTimeUserExperience(3);
+        }
         course.EnterRunnerLevel();
     }
 
@@ -94,6 +100,13 @@ public sealed class RunnerCourseLink : Component
         }
         yield return course!.StartCoroutine(course.ExitRunnerLevel());
         RunnerObjectSpawner.Instance?.ClearSpawned();
+        // Back in the town: the step a scene runner takes when the town is created again.
+        if (FirstTimeUserExperience.Instance is { } ftue && ftue.GetFirstTimeUserExperience() == 3)
+        {
+            ftue.OpenObject(3);
+            ftue.NpcAndSellPoint();
+            ftue.SetFirstTimeUserExperience(4);
+        }
         if (fade != null)
         {
             yield return fade.FadeIn();

@@ -1,4 +1,4 @@
-namespace Stacktown.Engine.Tests.Storage;
+namespace Stacktown.TestSupport;
 
 /// <summary>A fresh folder under the system temp directory, removed with everything in it afterwards.</summary>
 public sealed class TempFolder : IDisposable

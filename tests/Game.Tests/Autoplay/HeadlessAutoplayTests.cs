@@ -1,0 +1,60 @@
+using Qor.Tollan.Data;
+using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Storage;
+using Stacktown.Game.Autoplay;
+using Stacktown.Game.Content.Scenes;
+using Stacktown.TestSupport;
+using Xunit.Abstractions;
+
+namespace Stacktown.Game.Tests.Autoplay;
+
+/// <summary>The bot plays a fresh game headless on the real saved store, through the player's controls only.</summary>
+public sealed class HeadlessAutoplayTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly IKeyValueStore _previousStore = PlayerPrefs.Store;
+    private readonly AnalyticsRecorder _analytics = new();
+    private readonly LogCapture _log = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("stacktown-bot-").FullName;
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _analytics.Dispose();
+        PlayerPrefs.Store = _previousStore;
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Ten_game_minutes_from_a_fresh_save_build_the_first_site_with_nothing_thrown_and_the_save_sound()
+    {
+        var text = new StringWriter();
+        HeadlessAutoplayResult result;
+        using (var store = SqliteKeyValueStore.Open(_folder))
+        {
+            PlayerPrefs.Store = store;
+            result = HeadlessAutoplay.Run(new HeadlessAutoplayOptions(QuitAfter: 600, Seed: 7, StopAtEnd: false), LoadTown, text);
+            PlayerPrefs.Save();
+        }
+        output.WriteLine(text.ToString());
+        Assert.Equal(0, result.Exceptions);
+        Assert.False(result.Stuck, result.Saw);
+        Assert.True(result.SitesComplete >= 1, text.ToString());
+        Assert.Contains(result.Milestones, m => m.Name == "first site");
+        Assert.Equal(HeadlessAutoplay.ExitClean, result.ExitCode);
+        // A progress line for each game minute, then the summary.
+        Assert.Equal(10, text.ToString().Split('\n').Count(l => l.Contains(" sites ", StringComparison.Ordinal) && l.Contains("goal:", StringComparison.Ordinal)));
+
+        // The save reopens clean, with the house standing and the analytics told of it.
+        using var reopened = SqliteKeyValueStore.Open(_folder);
+        Assert.Equal(0, reopened.SkippedRows);
+        Assert.Empty(Directory.GetFiles(_folder, SqliteKeyValueStore.FileName + ".bad-*"));
+        Assert.Equal(3, reopened.GetInt(SaveKeyNames.ConstructionsStationLevel(0)));
+        Assert.NotEmpty(_analytics.Events);
+    }
+
+    private static void LoadTown()
+    {
+        ContentScenes.RegisterAll();
+        SceneManager.LoadScene(ContentScenes.FirstScene);
+    }
+}
