@@ -23,7 +23,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _translucent = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private readonly InstanceBatch _shadows = new();
     private readonly Vector3[] _localExtents = new Vector3[PrimitiveMeshes.Count];
+    private readonly InstanceBatch[] _silhouettes = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
+    private readonly InstanceBatch[] _silhouetteOwners = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private bool _drawingTranslucent;
+    private bool _anySilhouette;
 
     public SceneRenderer()
     {
@@ -33,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _meshes[i] = PrimitiveMeshFactory.Build((MeshVariant)i);
             _opaque[i] = new InstanceBatch();
             _translucent[i] = new InstanceBatch();
+            _silhouettes[i] = new InstanceBatch();
+            _silhouetteOwners[i] = new InstanceBatch();
         }
         for (var i = 0; i < _localExtents.Length; i++)
         {
@@ -92,6 +97,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawBatch((MeshVariant)i, _translucent[i]);
         }
+        if (_anySilhouette)
+        {
+            DrawSilhouettes();
+        }
         _drawingTranslucent = false;
         Rlgl.EnableDepthMask();
         if (camera.TargetTexture == null)
@@ -130,6 +139,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.Count = 0;
         }
         _shadows.Count = 0;
+        _anySilhouette = false;
+        for (var i = 0; i < _silhouettes.Length; i++)
+        {
+            _silhouettes[i].Count = 0;
+            _silhouetteOwners[i].Count = 0;
+        }
         var drawn = 0;
         var culled = 0;
         // Shadows slide away from the light by the caster's height; a light near the horizon would throw them far.
@@ -271,6 +286,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m.M21 = ax.Y; m.M22 = ay.Y; m.M23 = az.Y; m.M24 = w.M42;
         m.M31 = ax.Z; m.M32 = ay.Z; m.M33 = az.Z; m.M34 = w.M43;
         m.M41 = color.R; m.M42 = color.G; m.M43 = color.B; m.M44 = color.A;
+        var through = r.OccludedColor;
+        if (through.A >= MinimumAlpha && batch == _opaque[(int)variant])
+        {
+            _anySilhouette = true;
+            ref var s = ref _silhouettes[(int)variant].Next();
+            s = m;
+            s.M41 = through.R; s.M42 = through.G; s.M43 = through.B; s.M44 = through.A;
+            _silhouetteOwners[(int)variant].Next() = m;
+        }
 
         if (r.CastShadows && view.ShadowAlpha > 0f)
         {
@@ -337,6 +361,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var range = s != null ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(1e6f, 2e6f);
         ReadOnlySpan<Vector3> values = [-Vector3.Normalize(lightDir), lightColor, sky, ground, camPos, camForward, fog];
         Capture!.View(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), values, range);
+    }
+
+    /// <summary>
+    /// The see-through parts: first their silhouette over everything (no depth test), then the parts themselves
+    /// again where they are in plain view, so only the hidden part keeps the silhouette's colour.
+    /// </summary>
+    private void DrawSilhouettes()
+    {
+        Rlgl.DisableDepthTest();
+        for (var i = 0; i < _silhouettes.Length; i++)
+        {
+            DrawBatch((MeshVariant)i, _silhouettes[i]);
+        }
+        Rlgl.EnableDepthTest();
+        for (var i = 0; i < _silhouetteOwners.Length; i++)
+        {
+            DrawBatch((MeshVariant)i, _silhouetteOwners[i]);
+        }
     }
 
     private void DrawBatch(MeshVariant variant, InstanceBatch batch)

@@ -24,6 +24,13 @@ public sealed class MeshRenderer : Component
     [Designer]
     public bool IsStatic;
 
+    /// <summary>
+    /// Where scenery hides this part, it is drawn through it in this colour (a see-through silhouette, for the
+    /// player); a clear colour, the default, draws nothing through.
+    /// </summary>
+    [Designer]
+    public Color OccludedColor = Color.Clear;
+
     private Material? _material;
 
     internal int RegistrySlot = -1;

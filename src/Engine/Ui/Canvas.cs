@@ -36,6 +36,12 @@ public sealed class Canvas : Component
     /// <summary>Screen pixels per canvas unit (for a world canvas: at its distance, as last drawn).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
+    /// <summary>
+    /// A world canvas's own fade while it overlaps the screen's kept-clear interface: 1 shown, 0 hidden (drawn
+    /// nowhere, takes no clicks).
+    /// </summary>
+    public float KeepClearAlpha { get; internal set; } = 1f;
+
     public RectTransform RectTransform => _rect ??= RectTransform.Of(GameObject);
 
     public bool IsWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;

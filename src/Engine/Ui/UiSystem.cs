@@ -15,6 +15,9 @@ public static class UiSystem
     /// <summary>Late in the after-late-update phase, so camera rigs have moved first.</summary>
     public const int SystemOrder = 1000;
 
+    /// <summary>How fast a world label fades out (and back in) where it meets the screen's own interface, per second.</summary>
+    public const float KeepClearFadeRate = 8f;
+
     private static readonly List<Canvas> Canvases = new(16);
     private static readonly UiMeshBuilder Builder = new();
     private static Canvas[] _order = new Canvas[16];
@@ -23,6 +26,8 @@ public static class UiSystem
     private static HitTarget[] _hits = new HitTarget[256];
     private static int _hitCount;
     private static float _screenHeight;
+    private static UiBox[] _keepClear = new UiBox[8];
+    private static int _keepClearCount;
 
     private static bool _installed;
 
@@ -67,6 +72,7 @@ public static class UiSystem
         DrawList.Clear();
         _hitCount = 0;
         _screenHeight = Screen.Height;
+        CollectKeepClear();
         SortCanvases();
         for (var i = 0; i < _orderCount; i++)
         {
@@ -119,6 +125,7 @@ public static class UiSystem
         Array.Clear(_order);
         Array.Clear(_hits);
         _orderCount = 0;
+        _keepClearCount = 0;
         _hitCount = 0;
         DrawList.Clear();
     }
@@ -214,6 +221,19 @@ public static class UiSystem
             var scale = pixelsPerUnit * t.LossyScale.X;
             canvas.ScaleFactor = scale;
             root = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(screen.X, screen.Y);
+            var rect = canvas.RectTransform;
+            var size = rect.SizeDelta;
+            var box = Box(Matrix3x2.CreateScale(rect.FeedbackScale) * root, new UiRect(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y));
+            var step = KeepClearFadeRate * Time.UnscaledDeltaTime;
+            var fade = OverlapsKeepClear(box) ? MathF.Max(0f, canvas.KeepClearAlpha - step) : MathF.Min(1f, canvas.KeepClearAlpha + step);
+            canvas.KeepClearAlpha = fade;
+            if (fade <= 0f)
+            {
+                return;
+            }
+            var faded = new NodeState(root, Vector2.Zero, new Vector2(0.5f, 0.5f), fade, true, UiClip.None);
+            Visit(canvas.Transform, in faded, isRoot: true);
+            return;
         }
         else
         {
@@ -311,6 +331,53 @@ public static class UiSystem
         var xAxis = Vector3.Transform(Vector3.UnitX, q);
         var yAxis = Vector3.Transform(Vector3.UnitY, q);
         return new Matrix3x2(xAxis.X * sx, xAxis.Y * sx, yAxis.X * sy, yAxis.Y * sy, p.X, p.Y);
+    }
+
+    private readonly record struct UiBox(Vector2 Min, Vector2 Max)
+    {
+        public bool Overlaps(in UiBox other) =>
+            Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
+    }
+
+    // The kept-clear boxes where last frame's pass put them (screen canvases draw after world ones).
+    private static void CollectKeepClear()
+    {
+        _keepClearCount = 0;
+        var all = UiKeepClear.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var mark = all[i];
+            if (mark.Rect is not { } rect || !mark.IsActiveAndEnabled || rect.LayoutFrame < PassCount - 1)
+            {
+                continue;
+            }
+            if (_keepClearCount == _keepClear.Length)
+            {
+                Array.Resize(ref _keepClear, _keepClear.Length * 2);
+            }
+            _keepClear[_keepClearCount++] = Box(rect.LocalToScreen, rect.Rect);
+        }
+    }
+
+    private static bool OverlapsKeepClear(in UiBox box)
+    {
+        for (var i = 0; i < _keepClearCount; i++)
+        {
+            if (_keepClear[i].Overlaps(box))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static UiBox Box(in Matrix3x2 m, UiRect r)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        return new UiBox(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     private static UiClip ScreenBox(in Matrix3x2 m, UiRect r)

@@ -5,6 +5,7 @@ using _Runner.Scripts.GamePlay;
 using Stacktown.Engine;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Physics;
+using Stacktown.Engine.Rendering;
 using Stacktown.Game.Content.Meta;
 
 namespace Stacktown.Game.Content.Characters;
@@ -32,6 +33,9 @@ public static class PlayerBuilder
     /// <summary>Speed scale: a full stick gives 0.02 s × 30 × 10 = 6 m/s.</summary>
     public const float MaxSpeed = 30f;
 
+    /// <summary>The builder's silhouette where scenery hides it: the overalls' blue, half see-through.</summary>
+    public static readonly Color SeeThrough = new(0.25f, 0.55f, 1f, 0.6f);
+
     /// <summary>
     /// Builds the player. <paramref name="townStarts"/> and <paramref name="runnerExits"/> hold the start points
     /// (child i: town i) and runner return points (child k: runner entry k).
@@ -49,6 +53,11 @@ public static class PlayerBuilder
 
         var model = CharacterModel.Build(root.Transform);
         SkinWardrobe.DressAll(model);
+        // Behind a stall, a house or its own stack, the builder still shows as a silhouette.
+        foreach (var part in model.Model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.OccludedColor = SeeThrough;
+        }
 
         var colliderObject = new GameObject("Collider", root.Transform);
         var capsule = colliderObject.AddComponent<CapsuleCollider>(c =>
@@ -77,6 +86,7 @@ public static class PlayerBuilder
         RunnerPlayerKit.Equip(root, runner);
         root.AddComponent<PlayerCurrency>();
         root.AddComponent<PlayerCollector>();
+        root.AddComponent<PlayerCarrySave>(c => c.stack = stack);
         root.AddComponent<PlayerAnimationController>(a => a.playerAnimator = model.Animator);
         var player = root.AddComponent<Player>(p =>
         {

@@ -42,4 +42,23 @@ public static class Blockers
             c.Material = PhysicMaterial.Frictionless;
         });
     }
+
+    /// <summary>
+    /// A long low prop (a bench, a planter, a row of crates) met as a rounded bar: a flat side to slide along and a
+    /// round cap of half its depth at each end, so a walker brushing an end slides round it instead of catching.
+    /// </summary>
+    public static void Bar(GameObject parent, Vector3 foot, float length, float depth, float height = 1f)
+    {
+        var radius = depth / 2f;
+        var span = MathF.Max(0f, length - depth);
+        if (span > 0f)
+        {
+            Box(parent, foot + new Vector3(0f, height / 2f, 0f), new Vector3(span, height, depth));
+        }
+        Round(parent, foot + new Vector3(-span / 2f, 0f, 0f), radius);
+        if (span > 0f)
+        {
+            Round(parent, foot + new Vector3(span / 2f, 0f, 0f), radius);
+        }
+    }
 }

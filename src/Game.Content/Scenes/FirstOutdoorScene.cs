@@ -146,6 +146,8 @@ public static class FirstOutdoorScene
         BuildPlayer(camera);
         // The money counter, level bar and tap to start: every gain and payment in the town goes through it.
         var ui = GameCanvasBuilder.Build(idleScene: true);
+        FeedbackBuilder.FloatingNumbers(null);
+        FeedbackBuilder.Celebration(ui.Canvas.Transform);
         var sites = Town.FirstTownSites.Add(scene, town);
         var machines = Town.TownEconomyLayout.AddMachines(scene, town);
         var trading = Town.TradingLayout.Add(scene, town);

@@ -79,6 +79,7 @@ public static class GameCanvasBuilder
     private static CurrencyUI BuildCounter(Transform root)
     {
         var rect = Rect("CurrencyUI", root, TopRight, new Vector2(250f, 72f), new Vector2(-24f, -24f));
+        rect.GameObject.AddComponent<UiKeepClear>();
         // It takes the pointer, so a tap on the counter never reaches the world.
         Panel(rect, P.Panel, 36f, raycast: true);
         var target = Icon("MoneyIcon", rect.Transform, UiIcons.Money, new Vector2(0f, 0.5f), 88f, new Vector2(6f, 0f));
@@ -107,6 +108,7 @@ public static class GameCanvasBuilder
     private static void BuildLevelBar(Transform screen)
     {
         var bar = Rect(InGameUI.LEVEL_BAR, screen, TopLeft, new Vector2(220f, 64f), new Vector2(24f, -28f));
+        bar.GameObject.AddComponent<UiKeepClear>();
         Panel(bar, P.Panel, 32f, raycast: true);
         Text(Rect("Text", bar.Transform).Stretch(12f, 2f, 12f, 2f), "LEVEL 1", 34f).FitSize(34f);
         // Held for three seconds, the level label opens level select.
@@ -159,6 +161,7 @@ public static class GameCanvasBuilder
     private static void BuildProgressBar(Transform screen)
     {
         var bar = Rect("ProgressBar", screen, TopCenter, new Vector2(420f, 34f), new Vector2(0f, -40f));
+        bar.GameObject.AddComponent<UiKeepClear>();
         Panel(bar, P.Panel, 17f);
         var fill = Rect("Fill", bar.Transform).Stretch(5f, 5f, 5f, 5f);
         var image = Panel(fill, Color.White, 12f);

@@ -172,7 +172,7 @@ public static class TownBuilders
             Box(t, "Leg", P.Lamp, new(x, 0.22f, -0.15f), new(0.07f, 0.44f, 0.07f));
             Box(t, "Frame", P.Lamp, new(x, 0.5f, 0.22f), new(0.07f, 1f, 0.07f));
         }
-        Blockers.Box(root, new(0f, 0.5f, 0.02f), new(1.7f, 1f, 0.6f));
+        Blockers.Bar(root, new(0f, 0f, 0.02f), 1.7f, 0.6f);
     }
 
     /// <summary>A raised flower bed: a stone box of soil topped with blooms.</summary>
@@ -191,7 +191,7 @@ public static class TownBuilders
             Part(t, "Leaf", PrimitiveMesh.Sphere, Vary(P.Leaves, random, 0.08f), new(x, 0.55f, z), new(0.34f, 0.26f, 0.34f));
             Part(t, "Bloom", PrimitiveMesh.Sphere, colors[i % colors.Length], new(x, 0.68f, z), new(0.18f, 0.18f, 0.18f));
         }
-        Blockers.Box(root, new(0f, 0.5f, 0f), new(length, 1f, 0.8f));
+        Blockers.Bar(root, Vector3.Zero, length, 0.8f);
     }
 
     /// <summary>A picket fence from <paramref name="from"/> to <paramref name="to"/> on the ground.</summary>

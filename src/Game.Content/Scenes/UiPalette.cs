@@ -19,4 +19,7 @@ public static class UiPalette
     public static readonly Color SkyTop = Color.FromHex("#3E8EE8");
     public static readonly Color SkyBottom = Color.FromHex("#9FDBFF");
     public static readonly Color Dim = Color.FromHex("#00000099");
+
+    /// <summary>Floating money gains: a bright green that reads over grass and road alike.</summary>
+    public static readonly Color MoneyGain = Color.FromHex("#8CFF7A");
 }

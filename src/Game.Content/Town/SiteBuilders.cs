@@ -340,24 +340,35 @@ public static class SiteBuilders
         });
     }
 
+    private const float MoneyPadSize = 2f;
+    private const float MoneyPileColumnSpacing = 1f;
+    private const float MoneyPileLayerSpacing = 0.55f;
+
     /// <summary>The site's money pile beside the pad, where visitors leave their notes.</summary>
     private static MoneyCollider BuildMoneyArea(Transform site, SitePlan plan)
     {
         var centre = plan.PadCentre + new Vector3(plan.MoneySide * ((plan.PadSize / 2f) + 1.5f), 0f, 0f);
         var area = Group("MoneyArea", site, centre);
-        Pad(area.Transform, 2f, MoneyPad, MoneyEdge);
+        Pad(area.Transform, MoneyPadSize, MoneyPad, MoneyEdge);
         var stack = new GameObject("Notes", area.Transform).Transform;
-        stack.LocalPosition = new Vector3(0.3f, 0.06f, 0.55f);
+        stack.LocalPosition = new Vector3(MoneyPileLayerSpacing, 0.06f, MoneyPileColumnSpacing / 2f);
         var target = new GameObject("NoteTarget", area.Transform).Transform;
         target.LocalPosition = new Vector3(0f, 0.8f, 0f);
         area.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, 1f, 0f);
-            c.Size = new Vector3(1.6f, 2f, 1.6f);
+            // The whole drawn pad: stepping on its rim collects.
+            c.Size = new Vector3(MoneyPadSize, 2f, MoneyPadSize);
         });
         var pile = area.AddComponent<MoneyCollider>(m =>
         {
+            // Two columns, three layers: notes half a metre wide and a metre deep stay on the two-metre pad.
+            m.columnsPerLayer = 2;
+            m.columnSpacing = MoneyPileColumnSpacing;
+            m.layerSpacing = MoneyPileLayerSpacing;
+            m.maxLayers = 3;
+            m.stackMaxSize = Tuning.FirstTownTuning.SitePileNotes;
             m.moneyTarget = target;
             m.targetTransform = stack;
             m.moneyStackId = plan.MoneyStackId;
@@ -373,12 +384,15 @@ public static class SiteBuilders
         return door.AddComponent<StationNpcSpawner>(s => s._selfNpcDestination = moneyArea);
     }
 
-    /// <summary>The shot raised while the player pays: from above the pad, looking at the building.</summary>
+    /// <summary>
+    /// The shot raised while the player pays: from behind and above the pad, aimed between the pad and the building,
+    /// so the player on the pad stays in the middle of the picture with the whole building rising above it.
+    /// </summary>
     private static VirtualCamera BuildCamera(Transform root, SitePlan plan)
     {
         var cam = new GameObject("SiteCamera", root);
-        var look = new Vector3(0f, plan.Height * 0.45f, 0f);
-        var from = new Vector3(0f, plan.Height + 7f, -(plan.Depth / 2f) - 9f);
+        var look = new Vector3(0f, plan.Height * 0.25f, plan.PadCentre.Z * 0.45f);
+        var from = new Vector3(0f, plan.Height + 8f, -(plan.Depth / 2f) - 11f);
         cam.Transform.LocalPosition = from;
         cam.Transform.LocalRotation = QuaternionMath.LookRotation(look - from);
         var view = cam.AddComponent<VirtualCamera>(c =>

@@ -171,7 +171,7 @@ public static class TownEconomyLayout
             var p = new Vector3(k == 2 ? 0f : (k - 0.5f) * 0.6f, k == 2 ? 0.14f + 0.6f + (s / 2f) : 0.14f + (s / 2f), 0f);
             Box(g, "Crate", Vary(P.Pallet, random, 0.12f), p, new Vector3(s), new Vector3(0f, (float)random.NextDouble() * 20f - 10f, 0f), shadow: true);
         }
-        Blockers.Box(g.GameObject, new(0f, 0.7f, 0f), new(1.3f, 1.4f, 1.1f));
+        Blockers.Bar(g.GameObject, Vector3.Zero, 1.3f, 1.1f);
     }
 
     private static void Crates(Transform yard, Vector3 at, int seed)
@@ -184,6 +184,6 @@ public static class TownEconomyLayout
             Box(yard, "Crate", Vary(P.Pallet, random, 0.1f), p, new Vector3(s), new Vector3(0f, (float)random.NextDouble() * 30f, 0f), shadow: true);
         }
         Part(yard, "Barrel", PrimitiveMesh.Cylinder, P.RoofTeal, at + new Vector3(1.3f, 0.45f, 0.2f), new Vector3(0.5f, 0.45f, 0.5f), shadow: true);
-        Blockers.Box(yard.GameObject, at + new Vector3(0.27f, 0.6f, 0.15f), new Vector3(2.7f, 1.2f, 1f));
+        Blockers.Bar(yard.GameObject, at + new Vector3(0.27f, 0f, 0.15f), 2.7f, 1f);
     }
 }

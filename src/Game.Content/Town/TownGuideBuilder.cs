@@ -33,6 +33,7 @@ public static class TownGuideBuilder
         var arrow = Arrow();
         var pointer = Pointer();
         var panel = UiKit.Rect("GuideHintPanel", canvas, UiKit.TopCenter, new Vector2(400f, 62f), HintOffset);
+        panel.GameObject.AddComponent<Stacktown.Engine.Ui.UiKeepClear>();
         UiKit.Panel(panel, UiPalette.PanelSoft, 31f);
         panel.GameObject.SetActive(false);
         var hint = UiKit.Text("GuideHint", canvas, string.Empty, 36f, UiKit.TopCenter, new Vector2(1100f, 62f), HintOffset);

@@ -9,24 +9,25 @@ using P = Stacktown.Game.Content.Scenes.UiPalette;
 namespace Stacktown.Game.Content.Town;
 
 /// <summary>
-/// The trade panel along the bottom of the screen: a big green SELL button on the left with the money one item
-/// pays, a blue BUY button on the right with the resource icon and its price, and, for the tutorial, an orange
-/// SELL button alone in the middle. Each button sits in a group whose first child is its darker backing.
+/// The trade panel in the bottom right corner of the screen, beside the stall rather than over it (the stall's camera
+/// keeps the player and the stall in the upper middle): a green SELL button with the money one item pays, a blue BUY
+/// button with the resource icon and its price (held down, it keeps buying), and, for the tutorial, an orange SELL
+/// button alone. Each button sits in a group whose first child is its darker backing.
 /// </summary>
 public static class TradePanelBuilder
 {
     public const int SortingOrder = 5;
 
-    public static readonly Vector2 PanelSize = new(600f, 190f);
-    public static readonly Vector2 ButtonSize = new(250f, 150f);
-    public const float PanelLift = 120f;
-    public const float GroupSpacing = 150f;
+    public static readonly Vector2 PanelSize = new(400f, 124f);
+    public static readonly Vector2 ButtonSize = new(176f, 104f);
+    public static readonly Vector2 PanelOffset = new(-36f, 40f);
+    public const float GroupSpacing = 100f;
 
     /// <summary>Builds the panel on its own screen canvas and binds the buttons to it.</summary>
     public static BuyAndSellUiSystem Build()
     {
         var canvas = ScreenCanvas("TradeCanvas", SortingOrder);
-        var panelRect = Rect("TradePanel", canvas.Transform, BottomCenter, PanelSize, new Vector2(0f, PanelLift));
+        var panelRect = Rect("TradePanel", canvas.Transform, new Vector2(1f, 0f), PanelSize, PanelOffset);
         var content = Stretched("Content", panelRect.Transform);
 
         var ftue = Group(content.Transform, "TutorialSellGroup", 0f, P.Orange, "SELL", out var ftueSell, out var ftueMoney, out _);
@@ -50,7 +51,11 @@ public static class TradePanelBuilder
         });
         sellButton.OnClick.AddListener(panel.SellButtonClick);
         ftueSell.OnClick.AddListener(panel.SellButtonClick);
-        buyButton.OnClick.AddListener(panel.BuyButtonClick);
+        // Held down, BUY keeps buying: it buys as it goes down and stops when let go.
+        buyButton.OnClick.AddListener(panel.BuyClicked);
+        var hold = buyButton.GameObject.AddComponent<EventTrigger>();
+        hold.AddListener(EventTriggerType.PointerDown, _ => panel.BuyHoldStart());
+        hold.AddListener(EventTriggerType.PointerUp, _ => panel.BuyHoldEnd());
         return panel;
     }
 
@@ -66,9 +71,9 @@ public static class TradePanelBuilder
         var front = Stretched("Button", group.Transform);
         var face = Panel(front, color, 34f, raycast: true);
         button = front.GameObject.AddComponent<Button>(b => b.TargetGraphic = face);
-        Text("Title", front.Transform, title, 52f, new Vector2(0.5f, 0.7f), new Vector2(ButtonSize.X, 64f));
-        amount = Text("Amount", front.Transform, "$0", 40f, new Vector2(0.58f, 0.3f), new Vector2(ButtonSize.X * 0.6f, 50f));
-        icon = Icon("Resource", front.Transform, UiIcons.Wood, new Vector2(0.2f, 0.3f), 56f);
+        Text("Title", front.Transform, title, 38f, new Vector2(0.5f, 0.7f), new Vector2(ButtonSize.X, 46f));
+        amount = Text("Amount", front.Transform, "$0", 30f, new Vector2(0.58f, 0.3f), new Vector2(ButtonSize.X * 0.6f, 38f));
+        icon = Icon("Resource", front.Transform, UiIcons.Wood, new Vector2(0.2f, 0.3f), 40f);
         icon.GameObject.SetActive(name == "BuyGroup");
         return group.GameObject;
     }

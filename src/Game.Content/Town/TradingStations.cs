@@ -118,12 +118,16 @@ public static class TradingStations
 
         // The board says what the stall trades (the guide names stalls by it) and what one sold item pays.
         var kind = template.idleCollectableType;
-        var board = UiKit.WorldCanvas("PriceBoard", t, new Vector3(0f, 2.85f, 1.2f), new Vector2(290f, 130f));
+        // Both prices, from the player's side: what selling one pays, and what buying one for the machine costs.
+        var board = UiKit.WorldCanvas("PriceBoard", t, new Vector3(0f, 3.05f, 1.2f), new Vector2(290f, 170f));
         UiKit.Panel(UiKit.Stretched("Board", board.Transform), U.Panel, 30f);
-        UiKit.Icon("Resource", board.Transform, UiIcons.Material((int)kind), new Vector2(0f, 0.66f), 60f, new Vector2(14f, 0f));
-        UiKit.Text("Name", board.Transform, BoardName(kind), 36f, new Vector2(0f, 0.66f), new Vector2(206f, 52f), new Vector2(80f, 0f));
-        UiKit.Text("Sells", board.Transform, "SELL", 26f, new Vector2(0.5f, 0.22f), new Vector2(110f, 36f), new Vector2(-60f, 0f), TextAnchor.MiddleRight);
-        var price = UiKit.Text("Price", board.Transform, SellSystem.MoneyPrefix + "1", 30f, new Vector2(0.5f, 0.22f), new Vector2(110f, 36f), new Vector2(60f, 0f), TextAnchor.MiddleLeft);
+        UiKit.Icon("Resource", board.Transform, UiIcons.Material((int)kind), new Vector2(0f, 0.76f), 56f, new Vector2(14f, 0f));
+        UiKit.Text("Name", board.Transform, BoardName(kind), 34f, new Vector2(0f, 0.76f), new Vector2(206f, 48f), new Vector2(80f, 0f));
+        UiKit.Text("Sells", board.Transform, "SELL FOR", 24f, new Vector2(0.5f, 0.44f), new Vector2(150f, 34f), new Vector2(-40f, 0f), TextAnchor.MiddleRight);
+        var price = UiKit.Text("Price", board.Transform, SellSystem.MoneyPrefix + "1", 30f, new Vector2(0.5f, 0.44f), new Vector2(100f, 34f), new Vector2(90f, 0f), TextAnchor.MiddleLeft);
+        var buyLine = UiKit.Rect("BuyLine", board.Transform).Stretch();
+        UiKit.Text("Buys", buyLine.Transform, "BUY FOR", 24f, new Vector2(0.5f, 0.18f), new Vector2(150f, 34f), new Vector2(-40f, 0f), TextAnchor.MiddleRight);
+        var buyPrice = UiKit.Text("BuyPrice", buyLine.Transform, SellSystem.MoneyPrefix + "7", 30f, new Vector2(0.5f, 0.18f), new Vector2(100f, 34f), new Vector2(90f, 0f), TextAnchor.MiddleLeft);
 
         var camera = new GameObject("TradeCamera", t);
         // Steeply down on the pad from over the machine: the player and the stall sit in the upper half, clear of the
@@ -141,6 +145,8 @@ public static class TradingStations
         {
             s.playerWaitTime = FirstTownTuning.StationStandStill;
             s._textMesh = price;
+            s._buyTextMesh = buyPrice;
+            s._buyLine = buyLine.GameObject;
             s.destinationTransform = destination.Transform;
             s.targetCamera = view;
             s._machineBackStack = machineBackStack;
@@ -228,6 +234,8 @@ public static class TradingStations
             m.targetTransform = notes.Transform;
             m.distance = 0.08f;
             m.moneyStackId = moneyStackId;
+            // One layer: the mat is under the first three columns, so the pile grows upwards, not onto the road.
+            m.maxLayers = 1;
         });
     }
 

@@ -81,7 +81,8 @@ public static class WorkerLayout
     /// <summary>The hire panel at the bottom of the game screen: what a hire costs and the button that pays it.</summary>
     public static NpcUiSystem HirePanel(Transform canvas)
     {
-        var root = UiKit.Rect("HirePanel", canvas, UiKit.BottomCenter, new Vector2(400f, 230f), new Vector2(0f, 40f));
+        // Bottom left, so it never covers the trade panel in the bottom right when a hire pad stands by a stall.
+        var root = UiKit.Rect("HirePanel", canvas, new Vector2(0f, 0f), new Vector2(400f, 230f), new Vector2(36f, 40f));
         var content = UiKit.Stretched("Content", root.Transform);
         UiKit.Panel(content, UiPalette.Panel, 30f, raycast: true);
         UiKit.Text("Title", content.Transform, "Hire a worker", 30f, UiKit.TopCenter, new Vector2(380f, 44f), new Vector2(0f, -32f));

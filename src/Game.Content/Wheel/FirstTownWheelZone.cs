@@ -51,7 +51,8 @@ public static class FirstTownWheelZone
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, 1f, 0f);
-            c.Size = new Vector3(T.LoadZoneSize, 2f, T.LoadZoneSize);
+            // Out to the drawn rim: standing anywhere on the pad counts.
+            c.Size = new Vector3(T.LoadZoneSize + 0.3f, 2f, T.LoadZoneSize + 0.3f);
         });
         var canvas = WorldCanvas("Ring", z, new(0f, 2.9f, 0f), new(240f, 130f));
         var root = canvas.Transform;

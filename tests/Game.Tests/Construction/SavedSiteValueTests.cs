@@ -17,7 +17,7 @@ public sealed class SavedSiteValueTests
     [InlineData(-1, 3, -1, 0, 0)]
     [InlineData(7, 1, 3, 2, 0)]
     [InlineData(3, 1, 3, 2, 0)]
-    [InlineData(1, 9, 1, 1, 1)]
+    [InlineData(1, 9, 1, 1, 3)]
     [InlineData(1, -4, 1, 0, 0)]
     public void A_bad_level_or_state_loads_as_a_state_the_site_can_be_in_and_completes_nothing_it_should_not(
         int level, int state, int loadedLevel, int loadedState, int delivered)
@@ -30,8 +30,8 @@ public sealed class SavedSiteValueTests
         world.Carry(CollectableType.Brick, 3);
         world.Host.RunFor(6f);
 
-        // Only a site really building a floor takes bricks (one fills the floor of three, with two of its own); nothing
-        // is reported finished that was not built here.
+        // Only a site really building a floor takes bricks (all three fill the floor of three, the site holding back
+        // its own pieces); nothing is reported finished that was not built here.
         Assert.Equal(3 - delivered, world.Player.Stack.totalCount);
         Assert.DoesNotContain(world.SiteEvents, e => e.EndsWith("_completed", StringComparison.Ordinal) && delivered == 0);
         // Read every frame, each bad key is logged once.

@@ -58,14 +58,14 @@ public sealed class SiteRestoreTests
         Assert.Equal(5, world.Site.Floors[1].FreeCount(CollectableType.Brick));
     }
 
-    /// <summary>Brick first then glass; two kinds sit in the panel's last two slots, counts a third of the free slots plus two.</summary>
+    /// <summary>Brick first then glass; two kinds sit in the panel's last two slots, counts the items still to bring (each brings two site pieces).</summary>
     private static void AssertPanel(SiteWorld world)
     {
         var panel = world.Site.Panel;
         Assert.Equal([CollectableType.Brick, CollectableType.Glass], panel.StationFloorCollectableTypes);
         Assert.Null(panel.ShownCount(0));
-        Assert.Equal((3 / 3) + 2, panel.ShownCount(1));
-        Assert.Equal((6 / 3) + 2, panel.ShownCount(2));
+        Assert.Equal(1, panel.ShownCount(1));
+        Assert.Equal(2, panel.ShownCount(2));
         Assert.Same(Stacktown.Engine.Ui.UiIcons.Glass, panel._collectableImages[2].Sprite);
     }
 

@@ -24,11 +24,13 @@ internal sealed class SiteWorld : IDisposable
 
     private readonly StoreSwap _storeSwap;
     private readonly Func<SitePlan> _plan;
+    private readonly Vector3 _padOffset;
     private HeadlessHost _host = null!;
 
-    public SiteWorld(Func<SitePlan> plan, MemoryKeyValueStore? store = null, bool playerOnPad = true)
+    public SiteWorld(Func<SitePlan> plan, MemoryKeyValueStore? store = null, bool playerOnPad = true, Vector3 padOffset = default)
     {
         _plan = plan;
+        _padOffset = padOffset;
         Store = store ?? new MemoryKeyValueStore();
         PlayerOnPad = playerOnPad;
         _storeSwap = new StoreSwap(Store);
@@ -45,6 +47,10 @@ internal sealed class SiteWorld : IDisposable
     public HeadlessHost Host => _host;
 
     public SiteRig Site { get; private set; } = null!;
+
+    public Qor.Tollan.UI.Feedback.FloatingNumbers Numbers { get; private set; } = null!;
+
+    public Qor.Tollan.UI.Feedback.SiteCelebration Celebration { get; private set; } = null!;
 
     public PlayerRig Player { get; private set; } = null!;
 
@@ -114,7 +120,9 @@ internal sealed class SiteWorld : IDisposable
             MoneyTemplates.Register(s);
             VisitorTemplates.Register(s);
         });
-        GameCanvasBuilder.Build();
+        var ui = GameCanvasBuilder.Build();
+        Numbers = FeedbackBuilder.FloatingNumbers(null);
+        Celebration = FeedbackBuilder.Celebration(ui.Canvas.Transform);
         new GameObject("Town").AddComponent<TownsControlManager>();
 
         var plan = _plan();
@@ -123,7 +131,7 @@ internal sealed class SiteWorld : IDisposable
         var joystick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
         var starts = new GameObject("TownStarts").Transform;
         var start = new GameObject("FirstTown", starts).Transform;
-        start.Position = PlayerOnPad ? plan.Position + plan.PadCentre : plan.Position + new Vector3(0f, 0f, -12f);
+        start.Position = PlayerOnPad ? plan.Position + plan.PadCentre + _padOffset : plan.Position + new Vector3(0f, 0f, -12f);
         var exits = new GameObject("RunnerExits").Transform;
         new GameObject("Exit0", exits);
         Player = PlayerBuilder.Build(null, joystick, starts, exits);

@@ -132,6 +132,28 @@ public sealed class SellingTests : IDisposable
     }
 
     [Fact]
+    public void Holding_buy_keeps_buying_until_the_money_runs_out_and_the_board_shows_both_prices()
+    {
+        PlayerPrefs.SetInt(SaveKeyNames.AmountOfMoneyPerObject, 2);
+        _panel.SetText(2);
+        TownCoreWorld.Money = 40;
+        var point = Stall();
+        StandOnPadUntilThePanelOpens();
+        Assert.Equal("$2", point._textMesh!.Text);
+        Assert.Equal("$9", point._buyTextMesh!.Text);
+
+        _panel.BuyHoldStart();
+        _town.Host.RunFor(3f);
+        // $9 each: four bought, $4 left, and the button greys out; letting go then buys nothing more.
+        Assert.Equal(4, TownCoreWorld.Money);
+        _panel.BuyHoldEnd();
+        _panel.BuyClicked();
+        _town.Host.RunFor(1f);
+        Assert.Equal(4, _backStack.TotalItemCount);
+        Assert.Equal(4, TownCoreWorld.Money);
+    }
+
+    [Fact]
     public void A_stall_without_an_input_pile_does_not_take_money_for_nothing()
     {
         TownCoreWorld.Money = 40;

@@ -17,6 +17,7 @@ public sealed class WorldMoneyTests
         using var town = new TownCoreWorld();
         PlayerPrefs.SetInt("MoneyStack7", 61);
         var pile = TradingStations.MoneyPile(null!, 7, PileAt, 0f);
+        pile.maxLayers = int.MaxValue;
         town.Host.Step();
 
         Assert.Equal(61, pile.Notes.Count);
@@ -35,6 +36,9 @@ public sealed class WorldMoneyTests
         var again = TradingStations.MoneyPile(null!, 7, PileAt, 0f);
         town.Host.Step();
         Assert.Equal(61, again.Notes.Count);
+        // The stall's own pile keeps to the one layer over its mat and grows upwards instead.
+        Assert.All(again.Notes, n => Assert.Equal(0f, n.Transform.LocalPosition.X));
+        Assert.True(Vector3.Distance(new Vector3(0f, 10 * d, -2.2f), again.Notes[30].Transform.LocalPosition) < 1e-4f);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Stacktown.Engine;
 using Stacktown.Engine.Animation;
 using Stacktown.Engine.Input;
 using Stacktown.Engine.Physics;
+using Stacktown.Game.Content.Scenes;
 
 namespace Stacktown.Game.Tests.Players;
 
@@ -42,6 +43,70 @@ public sealed class MovementTests
         Assert.True(world.Host.RunUntil(() => rig.Root.Transform.Position.X > -22.4f));
         Assert.Equal(MathF.Sqrt(0.5f), movement.MovementDirection.X, 3);
         Assert.Equal(MathF.Sqrt(0.5f), movement.MovementDirection.Z, 3);
+    }
+
+    /// <summary>
+    /// Pressed at 45° against a wall (either way round) or a row of benches, the player keeps going along it at most
+    /// of its walking speed (6 m/s with the town tuning).
+    /// </summary>
+    [Theory]
+    [InlineData("wall", 0f)]
+    [InlineData("wall", 90f)]
+    [InlineData("benches", 0f)]
+    public void Sliding_along_an_obstacle_at_45_degrees_keeps_most_of_the_speed(string obstacle, float yaw)
+    {
+        using var world = new PlayerWorld();
+        // W and D together head along +x +z; the obstacle lies across +z (or, turned, across +x).
+        var turn = Stacktown.Engine.Maths.QuaternionMath.Euler(0f, yaw, 0f);
+        var across = Vector3.Transform(Vector3.UnitZ, turn);
+        var along = Vector3.Transform(-Vector3.UnitX, turn) * (yaw == 0f ? -1f : 1f);
+        var face = across * 3f;
+        switch (obstacle)
+        {
+            case "wall":
+                PlayerWorld.Wall(face, new Vector3(60f, 2f, 0.4f), yaw);
+                break;
+            default:
+                for (var i = -2; i <= 14; i++)
+                {
+                    TownBuilders.Bench(null, face + (along * (i * 1.8f)), 0f);
+                }
+                break;
+        }
+        var rig = world.SpawnPlayer();
+        world.Host.Step();
+
+        var start = rig.Root.Transform.Position;
+        world.Input.Press(Key.W).Press(Key.D);
+        world.Host.RunFor(1f);
+        var travelled = 0f;
+        var seconds = 0f;
+        var last = rig.Root.Transform.Position;
+        while (seconds < 2f)
+        {
+            world.Host.Step();
+            var p = rig.Root.Transform.Position;
+            travelled += Vector3.Dot(p - last, along);
+            last = p;
+            seconds += world.Host.FrameTime;
+        }
+        Assert.True(Vector3.Dot(last - start, across) < 3f, $"went through the {obstacle} to {last}");
+        Assert.True(travelled / seconds > 0.7f * 6f, $"slid along the {obstacle} at only {travelled / seconds} m/s");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    [InlineData(-0.1f)]
+    public void Walking_straight_at_a_small_round_post_goes_round_it(float offset)
+    {
+        using var world = new PlayerWorld();
+        Blockers.Round(new GameObject("post"), new Vector3(offset, 0f, 3f), 0.15f);
+        var rig = world.SpawnPlayer();
+        world.Host.Step();
+
+        world.Hold(2f, Key.W);
+        Assert.True(rig.Root.Transform.Position.Z > 5f, $"held at {rig.Root.Transform.Position}");
     }
 
     [Theory]

@@ -55,6 +55,8 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
     private Button? _ftueSellButtonBG;
     private bool _sellButtonOnClickAnimation;
     private bool _buyButtonOnClickAnimation;
+    private bool _buyHeld;
+    private bool _boughtOnPress;
     private SellSystem? _sellSystem;
     private int _buyMoneyValue;
     private Action? _showContent;
@@ -67,12 +69,40 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
     /// <summary>The price of one bought item.</summary>
     public int BuyPrice => _buyMoneyValue;
 
+    /// <summary>The price of one bought item when a sold one pays <paramref name="moneyPerItem"/>.</summary>
+    public static int BuyPriceFor(int moneyPerItem) => (2 * moneyPerItem) + 5;
+
+    /// <summary>While the BUY button is held down, items keep being bought, one per press animation.</summary>
+    public bool IsBuyHeld => _buyHeld;
+
+    /// <summary>The BUY button went down: buy at once, and again each time the press animation ends while held.</summary>
+    public void BuyHoldStart()
+    {
+        _buyHeld = true;
+        _boughtOnPress = true;
+        BuyButtonClick();
+    }
+
+    /// <summary>The BUY button's click: a press that already bought as it went down buys nothing more on release.</summary>
+    public void BuyClicked()
+    {
+        if (_boughtOnPress)
+        {
+            _boughtOnPress = false;
+            return;
+        }
+        BuyButtonClick();
+    }
+
+    /// <summary>The BUY button was let go (or the pointer left it).</summary>
+    public void BuyHoldEnd() => _buyHeld = false;
+
     /// <summary>Shows the money per sold item; the buy price follows as 2 × that + 5.</summary>
     public void SetText(int moneyPerItem)
     {
         amountOfMoneyPerObjectMoneyText?.SetNumber(MoneyPrefix, moneyPerItem);
         ftueAmountOfMoneyPerObjectMoneyText?.SetNumber(MoneyPrefix, moneyPerItem);
-        _buyMoneyValue = (2 * moneyPerItem) + 5;
+        _buyMoneyValue = BuyPriceFor(moneyPerItem);
         buyButtonMoneyText?.SetNumber(MoneyPrefix, _buyMoneyValue);
     }
 
@@ -99,6 +129,7 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         SetContent(false);
         panel.ScaleTo(0f, PopTime).SetEase(Ease.Linear);
         _sellSystem = null;
+        _buyHeld = false;
     }
 
     /// <summary>The sell press: one item sold per press animation.</summary>
@@ -226,6 +257,11 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         point.BuyPoint();
         SellButtonSetting();
         BuyButtonSetting();
+        // Held down: the next one, until the money runs out or the machine's input is full.
+        if (_buyHeld && _buyButton is { Interactable: true } && point == _sellSystem)
+        {
+            BuyButtonClick();
+        }
     }
 
     private void ClearPressFlags()

@@ -108,7 +108,7 @@ public sealed class UpgradeBuildSystem : Component
         {
             HapticManager.Haptic(HapticType.Success);
             playerStack.RemoveCollectable(kind, slot);
-            CreateNewCollectable(kind, playerStack.Transform);
+            CreateNewCollectable(kind, playerStack.Transform, CarriedCount(playerStack, kind));
             var ftue = FirstTimeUserExperience.Instance;
             if (ftue != null && ftue.GetFirstTimeUserExperience() == 4)
             {
@@ -131,12 +131,15 @@ public sealed class UpgradeBuildSystem : Component
     }
 
     /// <summary>
-    /// The site's own pieces: up to two more of the delivered kind, from just behind and above <paramref name="origin"/>.
-    /// Only when the kind runs out before the second piece is the floor checked for completion.
+    /// The site's own pieces: up to two more of the delivered kind, from just behind and above <paramref name="origin"/>,
+    /// but never into a slot that one of the <paramref name="stillCarried"/> items of that kind would need, so what the
+    /// player brought is never left over. The floor completes as soon as its last slot is taken.
     /// </summary>
-    public void CreateNewCollectable(CollectableType kind, Transform origin)
+    public void CreateNewCollectable(CollectableType kind, Transform origin, int stillCarried = 0)
     {
-        for (var i = 0; i < ExtraPiecesPerDelivery; i++)
+        var free = CurrentFloor?.FreeCount(kind) ?? 0;
+        var extras = Math.Clamp(free - Math.Max(0, stillCarried), 0, ExtraPiecesPerDelivery);
+        for (var i = 0; i < extras; i++)
         {
             var slot = CollectableDestinationTransform(kind);
             if (slot == null)
@@ -146,10 +149,6 @@ public sealed class UpgradeBuildSystem : Component
             HapticManager.Haptic(HapticType.Success);
             var spawned = ObjectSpawner.Instance?.Spawn(CollectableTypeNames.Name(kind), origin.Position + ExtraPieceOffset, origin);
             spawned?.GetComponent<IdleBaseCollectable>()?.BuildingMove(slot, SaveKeys.LocalScale);
-            if (i == ExtraPiecesPerDelivery - 1)
-            {
-                return;
-            }
         }
         SetText();
         if (KeyCount() == 0)
@@ -157,6 +156,15 @@ public sealed class UpgradeBuildSystem : Component
             FloorCompleted();
         }
     }
+
+    /// <summary>
+    /// Items of <paramref name="kind"/> the player still has to bring when carrying no more than that: each brings
+    /// itself and up to two of the site's own pieces.
+    /// </summary>
+    public static int ItemsNeeded(int freeSlots) => freeSlots <= 0 ? 0 : (freeSlots + ExtraPiecesPerDelivery) / (ExtraPiecesPerDelivery + 1);
+
+    private static int CarriedCount(Stack stack, CollectableType kind) =>
+        stack.StackList.TryGetValue(kind, out var list) ? list.Count : 0;
 
     /// <summary>
     /// A worker put an item into a slot. When that was the floor's last free slot the floor completes now, as it
@@ -233,7 +241,7 @@ public sealed class UpgradeBuildSystem : Component
         SetText();
     }
 
-    /// <summary>Shows, per needed kind, about how many more items the floor wants: a third of the free slots, plus two.</summary>
+    /// <summary>Shows, per needed kind, how many more items the player must bring.</summary>
     public void SetText()
     {
         var floor = CurrentFloor;
@@ -252,7 +260,7 @@ public sealed class UpgradeBuildSystem : Component
         for (var i = 0; i < map.Count; i++)
         {
             var (kind, slots) = map.GetAt(i);
-            _stationMaterialUiSystem?.SetText(kind, (slots.Count / 3) + 2);
+            _stationMaterialUiSystem?.SetText(kind, ItemsNeeded(slots.Count));
         }
     }
 
@@ -325,6 +333,7 @@ public sealed class UpgradeBuildSystem : Component
         {
             _onCompleted = true;
             TownsControlManager.Instance?.TownCompletedController();
+            Qor.Tollan.UI.Feedback.SiteCelebration.Instance?.Celebrate(site);
         }
         ClosedUI();
     }

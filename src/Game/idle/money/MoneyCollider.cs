@@ -18,7 +18,6 @@ public sealed class MoneyCollider : Component
     public const string NoteTag = "Money";
     public const int MoneyPerNote = 5;
 
-    private const int ColumnsPerLayer = 3;
     private const float StreamWait = 0.001f;
 
     /// <summary>Where arriving notes fly to.</summary>
@@ -43,6 +42,21 @@ public sealed class MoneyCollider : Component
 
     [Designer]
     public int moneyStackId;
+
+    /// <summary>Sideways step between layers.</summary>
+    [Designer]
+    public float layerSpacing = NotePile.LayerSpacing;
+
+    /// <summary>Step between the columns of a layer.</summary>
+    [Designer]
+    public float columnSpacing = NotePile.ColumnSpacing;
+
+    [Designer]
+    public int columnsPerLayer = 3;
+
+    /// <summary>Layers side by side before the pile goes on upwards over the first again, so it stays on its mat.</summary>
+    [Designer]
+    public int maxLayers = int.MaxValue;
 
     private readonly List<MoneyMoveSystem> _stackList = new(100);
     private PlayerMoneyDestination? _playerMoneyDestination;
@@ -122,8 +136,12 @@ public sealed class MoneyCollider : Component
         AllMoneyCollect();
     }
 
-    /// <summary>Columns of <see cref="blockMaxSize"/> notes, three columns to a layer.</summary>
-    public void SetItemsPosition() => NotePile.Lay(_stackList, blockMaxSize, ColumnsPerLayer, distance);
+    /// <summary>
+    /// Columns of <see cref="blockMaxSize"/> notes, <see cref="columnsPerLayer"/> columns to a layer, layers side by
+    /// side up to <see cref="maxLayers"/>, then on upwards.
+    /// </summary>
+    public void SetItemsPosition() =>
+        NotePile.Lay(_stackList, blockMaxSize, columnsPerLayer, distance, layerSpacing, columnSpacing, maxLayers);
 
     protected override void Start()
     {

@@ -26,6 +26,7 @@ public static class NotePayout
                 note.PlayerMove(target);
             }
             UIManager.Instance?.CurrencyUI?.AddMoney(amountPerNote, target.Position, false);
+            Qor.Tollan.UI.Feedback.FloatingNumbers.OverPlayer(Player.Instance?.Transform, amountPerNote, money: true);
             layout();
             HapticManager.Haptic(HapticType.SoftImpact);
             SoundEffects.Play(Sfx.Coin);

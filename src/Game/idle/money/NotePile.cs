@@ -11,8 +11,8 @@ namespace _IdleTemplate.Scripts.GamePlay;
 /// </summary>
 public static class NotePile
 {
-    private const float LayerSpacing = 0.6f;
-    private const float ColumnSpacing = 1.1f;
+    public const float LayerSpacing = 0.6f;
+    public const float ColumnSpacing = 1.1f;
     private const float NoteScale = 0.5f;
 
     /// <summary>A pile coming back from its save: <paramref name="count"/> notes spawned at <paramref name="at"/>, each handed to <paramref name="push"/>.</summary>
@@ -29,9 +29,16 @@ public static class NotePile
         }
     }
 
-    public static void Lay(List<MoneyMoveSystem> notes, int block, int columnsPerLayer, float rowHeight)
+    /// <summary>
+    /// Lays the notes out; past <paramref name="maxLayers"/> layers the pattern starts again one column height higher,
+    /// so a pile can keep to its mat.
+    /// </summary>
+    public static void Lay(List<MoneyMoveSystem> notes, int block, int columnsPerLayer, float rowHeight,
+        float layerSpacing = LayerSpacing, float columnSpacing = ColumnSpacing, int maxLayers = int.MaxValue)
     {
         block = Math.Max(1, block);
+        columnsPerLayer = Math.Max(1, columnsPerLayer);
+        var layers = Math.Max(1, maxLayers);
         var layer = 0;
         var scale = new Vector3(NoteScale);
         for (var c = 0; c < notes.Count; c++)
@@ -43,8 +50,9 @@ public static class NotePile
                 layer++;
             }
             var depth = ((column - layer) % columnsPerLayer + columnsPerLayer) % columnsPerLayer;
+            var tier = layer / layers;
             var t = notes[c].Transform;
-            t.SetLocalPositionAndRotation(new Vector3(-LayerSpacing * layer, rowHeight * row, -ColumnSpacing * depth), Quaternion.Identity);
+            t.SetLocalPositionAndRotation(new Vector3(-layerSpacing * (layer % layers), rowHeight * (row + (tier * block)), -columnSpacing * depth), Quaternion.Identity);
             t.LocalScale = scale;
         }
     }

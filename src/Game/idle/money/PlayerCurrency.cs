@@ -33,6 +33,7 @@ public sealed class PlayerCurrency : Singleton<PlayerCurrency>
     internal void MoneyLanded(WorldMoney money)
     {
         UIManager.Instance?.CurrencyUI?.AddMoney(1, money.Transform.Position, false);
+        Qor.Tollan.UI.Feedback.FloatingNumbers.OverPlayer(Transform, 1, money: true);
         money.GameObject.SetActive(false);
         money.ResetObject();
         money.StopTweens();

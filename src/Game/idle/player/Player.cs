@@ -42,6 +42,9 @@ public sealed class Player : Singleton<Player>
 
     public PlayerState CurrentState => _currentState;
 
+    /// <summary>This start placed the player at a runner's return point rather than at the town start.</summary>
+    public bool PlacedFromRunner { get; private set; }
+
     /// <summary>The engine id of the player's own transform, which body-identity volumes compare against.</summary>
     public int InstanceID => instanceId;
 
@@ -188,6 +191,7 @@ public sealed class Player : Singleton<Player>
             MoveToChild(_townStartTransforms, GetPlayerTownId());
             return;
         }
+        PlacedFromRunner = true;
         var entry = GetRunnerEnterIdValue();
         if (!HasChild(_runnerExitTransform, entry == SaveKeyNames.RunnerEnterIdNone ? 0 : entry))
         {

@@ -21,6 +21,12 @@ public sealed class PlayerMovement : Component
     private const float SideRayLength = 0.6f;
     private const float SideRayOffset = 0.25f;
     private const float NoInput = 0.05f;
+
+    /// <summary>Below this much of the direction left along a round post, the player was walking straight at it.</summary>
+    private const float HeadOn = 0.35f;
+
+    /// <summary>Round posts up to this radius are walked round when met head-on; a fountain basin is not a post.</summary>
+    private const float SmallPost = 0.6f;
     private const float ReleaseFactor = 10f;
     private const float AnimationSpeedPerMetre = 0.15f;
 
@@ -127,6 +133,7 @@ public sealed class PlayerMovement : Component
     /// <summary>
     /// Three short rays ahead at ankle height (centre, then either side); the first solid hit turns the direction
     /// along the surface, so the player slides along walls instead of pushing into them. Trigger volumes do not.
+    /// A small round post met head-on is walked round on the side the player is already off, never stuck on.
     /// </summary>
     private void WillCollideWall()
     {
@@ -144,11 +151,22 @@ public sealed class PlayerMovement : Component
             {
                 return;
             }
-            var normal = hit.Normal;
-            var along = _movementDir - (normal * Vector3.Dot(_movementDir, normal));
-            along.Y = 0f;
-            _movementDir = NormalizedOrZero(along);
+            _movementDir = AlongSurface(_movementDir, hit, origin);
         }
+    }
+
+    private static Vector3 AlongSurface(Vector3 direction, in RaycastHit hit, Vector3 origin)
+    {
+        var normal = hit.Normal;
+        var along = direction - (normal * Vector3.Dot(direction, normal));
+        along.Y = 0f;
+        if (along.Length() < HeadOn && hit.Collider is SphereCollider { Radius: < SmallPost })
+        {
+            var tangent = new Vector3(-normal.Z, 0f, normal.X);
+            var centre = hit.Collider.Transform.Position - origin;
+            along = Vector3.Dot(centre, tangent) > 0f ? -tangent : tangent;
+        }
+        return NormalizedOrZero(along);
     }
 
     private static Vector3 NormalizedOrZero(Vector3 v)

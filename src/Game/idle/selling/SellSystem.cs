@@ -30,6 +30,14 @@ public sealed class SellSystem : Component
     public Label? _textMesh;
 
     /// <summary>Where sold items fly to and where bought items appear.</summary>
+    /// <summary>The board's buy price, beside the sell price.</summary>
+    [Designer]
+    public Label? _buyTextMesh;
+
+    /// <summary>The board's whole buy line, hidden where the point cannot buy.</summary>
+    [Designer]
+    public GameObject? _buyLine;
+
     [Designer]
     public Transform? destinationTransform;
 
@@ -91,7 +99,14 @@ public sealed class SellSystem : Component
     }
 
     /// <summary>"$" and the money one sold item pays.</summary>
-    public void SetMoneyText() => _textMesh?.SetNumber(MoneyPrefix, UpgradeSaveKeys.MoneyPerObject);
+    public void SetMoneyText()
+    {
+        var perItem = UpgradeSaveKeys.MoneyPerObject;
+        _textMesh?.SetNumber(MoneyPrefix, perItem);
+        // A point that can buy says what buying costs too; one that cannot hides the line.
+        _buyTextMesh?.SetNumber(MoneyPrefix, BuyAndSellUiSystem.BuyPriceFor(perItem));
+        _buyLine?.SetActive(CanBuy);
+    }
 
     public int PlayerStackCount() => _playerStack?.totalCount ?? 0;
 

@@ -26,7 +26,10 @@ public sealed class PlayerStack : Stack
     public static int Capacity => UpgradeSaveKeys.Capacity;
 
     /// <summary>Takes the item in if there is room; a full pile leaves it where it is.</summary>
-    public void AddNewCollectable(IdleBaseCollectable item)
+    public void AddNewCollectable(IdleBaseCollectable item) => AddNewCollectable(item, announce: true);
+
+    /// <summary>As <see cref="AddNewCollectable(IdleBaseCollectable)"/>; <paramref name="announce"/> false puts it back without a "+1".</summary>
+    public void AddNewCollectable(IdleBaseCollectable item, bool announce)
     {
         var capacity = Capacity;
         if (totalCount >= capacity - 2)
@@ -36,6 +39,10 @@ public sealed class PlayerStack : Stack
         if (totalCount <= capacity - 1)
         {
             PushStack(item);
+            if (announce)
+            {
+                Qor.Tollan.UI.Feedback.FloatingNumbers.OverPlayer(Transform, 1, money: false);
+            }
         }
     }
 

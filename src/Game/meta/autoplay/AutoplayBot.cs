@@ -49,6 +49,9 @@ public sealed class AutoplayBot
     private const float ExtraPatience = 45f;
     private const float ExtraRest = 180f;
 
+    /// <summary>An extra not gone for in this long is tried afresh the next time.</summary>
+    private const float ExtraForget = 10f;
+
     /// <summary>Game seconds between looks into the store.</summary>
     private const float StoreVisitInterval = 300f;
     private const float LookAhead = 16f;
@@ -71,8 +74,9 @@ public sealed class AutoplayBot
     private int _otherProgress;
     private bool _inRun;
     private readonly Dictionary<Component, float> _skipUntil = [];
-    private Component? _extra;
-    private float _extraSince;
+    // When the bot first went for each extra, and when it last did: a goal that flickers on and off from one frame
+    // to the next still runs out of patience.
+    private readonly Dictionary<Component, (float Since, float Seen)> _extraTries = [];
     private float _nextStoreVisit = StoreVisitInterval;
     private bool _boughtInStore;
     private float _nextRunScan;
@@ -338,7 +342,6 @@ public sealed class AutoplayBot
         {
             return;
         }
-        _extra = null;
         var site = CurrentSite();
         if (site == null)
         {
@@ -451,16 +454,19 @@ public sealed class AutoplayBot
     /// </summary>
     private void GoExtra(string goal, Component station)
     {
-        if (station != _extra)
+        if (!_extraTries.TryGetValue(station, out var tries) || _now - tries.Seen > ExtraForget)
         {
-            _extra = station;
-            _extraSince = _now;
+            tries = (_now, _now);
         }
-        else if (_now - _extraSince > ExtraPatience)
+        if (_now - tries.Since > ExtraPatience)
         {
             Log.Info($"Autoplay leaves \"{goal}\" for now: it did not come off in {ExtraPatience:F0} s.");
             _skipUntil[station] = _now + ExtraRest;
-            _extra = null;
+            _extraTries.Remove(station);
+        }
+        else
+        {
+            _extraTries[station] = (tries.Since, _now);
         }
         Go(goal, station);
     }
@@ -1351,7 +1357,7 @@ public sealed class AutoplayBot
     private void MarkProgress()
     {
         _lastProgressAt = _now;
-        _extraSince = _now;
+        _extraTries.Clear();
     }
 
     private void Reached(string milestone)

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Stacktown.Engine.Rendering;
+using Stacktown.Engine.Ui;
+
+namespace Stacktown.Engine.Tests.Ui;
+
+public sealed class KeepClearTests
+{
+    [Fact]
+    public void A_world_label_is_hidden_where_it_overlaps_the_screens_own_interface_and_comes_back_once_clear()
+    {
+        using var ui = new UiFixture();
+        var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 10f, -10f);
+        cam.Transform.LookAt(Vector3.Zero);
+
+        var label = new GameObject("Label");
+        label.Transform.Position = new Vector3(2f, 1f, 3f);
+        label.Transform.LocalScale = new Vector3(0.01f);
+        var world = label.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        RectTransform.Of(label).SizeDelta = new Vector2(200f, 100f);
+        label.AddComponent<Image>(i => i.Color = Color.Red);
+        var at = camera.WorldToScreenPoint(label.Transform.Position);
+
+        // A counter of the screen's interface, its corner just over the label's right edge.
+        var counter = UiFixture.Panel("Counter", ui.Canvas.Transform, Vector2.Zero, new Vector2(120f, 60f), new Vector2(at.X + 30f, at.Y + 15f));
+        counter.GameObject.AddComponent<UiKeepClear>();
+        var far = UiFixture.Panel("Far", ui.Canvas.Transform, Vector2.Zero, new Vector2(40f, 40f), new Vector2(40f, 40f));
+        far.GameObject.AddComponent<UiKeepClear>();
+        ui.Host.RunFor(0.5f);
+
+        Assert.Equal(0f, world.KeepClearAlpha);
+        Assert.Equal(2, UiSystem.DrawList.QuadCount);
+        Assert.Null(UiSystem.Raycast(new Vector2(at.X, at.Y)));
+
+        counter.GameObject.SetActive(false);
+        ui.Host.Step();
+        Assert.InRange(world.KeepClearAlpha, 0.01f, 0.99f);
+        ui.Host.RunFor(0.5f);
+        Assert.Equal(1f, world.KeepClearAlpha);
+        Assert.Equal(2, UiSystem.DrawList.QuadCount);
+        Assert.Equal(label, UiSystem.Raycast(new Vector2(at.X, at.Y)));
+    }
+}
