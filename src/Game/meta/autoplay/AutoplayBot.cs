@@ -10,6 +10,7 @@ using Qor.Tollan.UI;
 using Stacktown.Engine;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Input;
+using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Ui;
 
@@ -410,7 +411,7 @@ public sealed class AutoplayBot
             return false;
         }
         var allBuilt = CurrentSite() == null;
-        if (TownView.FirstActive(_town.UpgradeZones) is { } zone && !Skipped(zone) && TownView.FirstActive(_town.UpgradePanels) is { } panel
+        if (InOwnTown(_town.UpgradeZones) is { } zone && !Skipped(zone) && TownView.FirstActive(_town.UpgradePanels) is { } panel
             && CheapestUpgrade(panel, out var button, out var price) && (money >= price * SpareFactor || (allBuilt && money >= price)))
         {
             GoExtra("buy an upgrade", zone);
@@ -422,7 +423,7 @@ public sealed class AutoplayBot
         var hirePanel = TownView.FirstActive(_town.HirePanels) ?? (_town.HirePanels.Count > 0 ? _town.HirePanels[0] : null);
         foreach (var hire in _town.HireZones)
         {
-            if (!IsOpenToHire(hire) || Skipped(hire))
+            if (!IsOpenToHire(hire) || Skipped(hire) || TownAt(hire.Transform.Position) != (_player?.GetPlayerTownId() ?? 0))
             {
                 continue;
             }
@@ -439,6 +440,7 @@ public sealed class AutoplayBot
         foreach (var area in _town.Areas)
         {
             if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true } && !Skipped(area)
+                && TownAt(area.Transform.Position) == (_player?.GetPlayerTownId() ?? 0)
                 && (money >= area.triggerSettings.totalAmount * SpareFactor || (allBuilt && money > 0) || (money > 0 && _goal == "buy an area" && InZone(player))))
             {
                 GoExtra("buy an area", area);
@@ -592,11 +594,45 @@ public sealed class AutoplayBot
 
     private SiteView? CurrentSite()
     {
+        // Only the player's own town: a site across a bridge not yet built is out of reach.
+        var here = _player?.GetPlayerTownId() ?? 0;
         foreach (var site in _town.Sites)
         {
-            if (site.IsOpen && !site.IsComplete)
+            if (site.IsOpen && !site.IsComplete && TownAt(site.Controller.Transform.Position) == here)
             {
                 return site;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The town whose floor holds <paramref name="at"/>; the first town when none does.</summary>
+    private int TownAt(Vector3 at)
+    {
+        foreach (var floor in _town.TownFloors)
+        {
+            if (floor.GameObject.TryGetComponent<BoxCollider>(out var box))
+            {
+                var centre = floor.Transform.Position + box.Center;
+                var half = box.Size / 2f;
+                if (MathF.Abs(at.X - centre.X) <= half.X && MathF.Abs(at.Z - centre.Z) <= half.Z)
+                {
+                    return floor._towmId;
+                }
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>The first active one of <paramref name="items"/> in the player's own town.</summary>
+    private T? InOwnTown<T>(List<T> items) where T : Component
+    {
+        var here = _player?.GetPlayerTownId() ?? 0;
+        foreach (var item in items)
+        {
+            if (item.GameObject.ActiveInHierarchy && TownAt(item.Transform.Position) == here)
+            {
+                return item;
             }
         }
         return null;
@@ -716,7 +752,7 @@ public sealed class AutoplayBot
             _sellAt = stall;
             return;
         }
-        if (TownView.FirstActive(_town.Banks) is { } bank)
+        if ((InOwnTown(_town.Banks) ?? TownView.FirstActive(_town.Banks)) is { } bank)
         {
             var lawn = bank.rectSpawnArea != null ? (Component)bank.rectSpawnArea : bank;
             var zone = _town.ZoneOf(lawn);
