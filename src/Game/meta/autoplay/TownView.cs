@@ -176,12 +176,14 @@ public sealed class TownView
     {
         Sites.Clear();
         _zones.Clear();
-        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones })
+        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones, CourseItems, CourseAdders, CourseDroppers, CourseObstacles, LooseWheels, Spikes })
         {
             list.Clear();
         }
         Guide = null;
         Shop = null;
+        WheelRunner = null;
+        Board = null;
         // One walk over everything, shown or not yet: areas open as the game goes on.
         Walk(static (view, c) => view.Sort(c));
     }
