@@ -191,7 +191,10 @@ public sealed partial class AutoplayBot
             Go("run the course (hint)", gate);
             return true;
         }
-        if ((ftue.IsOpen(TutorialFirstSellHint) || ftue.IsOpen(TutorialLastSellHint)) && carried > 0 && NearestStall(player.Transform.Position) is { } stall)
+        // A sale only of what the site does not want: the hint asks for one item, not the load.
+        var needs = CurrentSite()?.Floor?.DestinationList;
+        var spare = stack != null && carried > 0 && (needs == null || Free(needs, stack.GetCollectableType()) == 0);
+        if ((ftue.IsOpen(TutorialFirstSellHint) || ftue.IsOpen(TutorialLastSellHint)) && spare && NearestStall(player.Transform.Position) is { } stall)
         {
             Go("sell one (hint)", stall);
             _sellAt = stall;

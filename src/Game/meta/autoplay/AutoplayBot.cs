@@ -73,6 +73,7 @@ public sealed partial class AutoplayBot
     private readonly Dictionary<Component, float> _skipUntil = [];
     private Component? _extra;
     private float _extraSince;
+    private string? _extraGoal;
     private float _nextStoreVisit = StoreVisitInterval;
     private bool _boughtInStore;
     private float _nextRunScan;
@@ -89,6 +90,9 @@ public sealed partial class AutoplayBot
     private float _nextWheelLook;
     private bool _inWheelRun;
     private bool _townRebuilt;
+    private int _loadedCount;
+    private float _loadedAt;
+    private const float LoadStall = 3f;
     private float _now;
     private float _nextPlan;
     private float _nextScan;
@@ -474,8 +478,13 @@ public sealed partial class AutoplayBot
     {
         if (station != _extra)
         {
+            // Two zones of the same kind taken in turn share one patience.
+            if (goal != _extraGoal)
+            {
+                _extraSince = _now;
+            }
             _extra = station;
-            _extraSince = _now;
+            _extraGoal = goal;
         }
         else if (_now - _extraSince > ExtraPatience)
         {
@@ -961,7 +970,13 @@ public sealed partial class AutoplayBot
     /// <summary>Still at a source that has more, with room on the back and the floor wanting more than is carried.</summary>
     private bool KeepLoading(PlayerStack stack, OrderedDictionary<CollectableType, List<Transform>> floor)
     {
-        if (!_loading || !_hasZone || _player == null || !InZone(_player) || stack.totalCount >= PlayerStack.Capacity)
+        if (stack.totalCount != _loadedCount)
+        {
+            _loadedCount = stack.totalCount;
+            _loadedAt = _now;
+        }
+        // A source that gives nothing more for a while (the back full, say) is left for the delivery.
+        if (!_loading || !_hasZone || _player == null || !InZone(_player) || stack.totalCount >= PlayerStack.Capacity || _now - MathF.Max(_loadedAt, _staySince) > LoadStall)
         {
             return false;
         }
