@@ -40,6 +40,9 @@ public sealed class HeadlessAutoplayTests(ITestOutputHelper output) : IDisposabl
         Assert.False(result.Stuck, result.Saw);
         Assert.True(result.SitesComplete >= 1, text.ToString());
         Assert.Contains(result.Milestones, m => m.Name == "first site");
+        // The wheel track loads a scene of its own: the bot runs it, taps Continue and finds the town again after.
+        var wheel = Assert.Single(result.Milestones, m => m.Name == "first wheel run");
+        Assert.Contains(result.Milestones, m => m.Name == "first upgrade" && m.At > wheel.At);
         Assert.Equal(HeadlessAutoplay.ExitClean, result.ExitCode);
         // A progress line for each game minute, then the summary.
         Assert.Equal(10, text.ToString().Split('\n').Count(l => l.Contains(" sites ", StringComparison.Ordinal) && l.Contains("goal:", StringComparison.Ordinal)));

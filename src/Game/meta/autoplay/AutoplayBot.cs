@@ -21,7 +21,7 @@ namespace Stacktown.Game.Autoplay;
 /// stations and their stacks, prices, the hint, the money counter), picks the next thing to do, walks there on the
 /// stick and clicks the buttons it needs. Each call of <see cref="Think"/> happens as the frame's input is read.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     /// <summary>Seconds between fresh looks at what to do next.</summary>
     public const float PlanInterval = 0.2f;
@@ -91,6 +91,12 @@ public sealed class AutoplayBot
     private float _staySince;
     private float _stepOutUntil;
     private Player? _player;
+    private float _nextWheelLook;
+    private bool _inWheelRun;
+    private bool _townRebuilt;
+    private int _loadedCount;
+    private float _loadedAt;
+    private const float LoadStall = 3f;
     private float _now;
     private float _nextPlan;
     private float _nextScan;
@@ -164,6 +170,8 @@ public sealed class AutoplayBot
 
     public int Hires { get; private set; }
 
+    public int WheelRuns { get; private set; }
+
     public int StoreVisits { get; private set; }
 
     public int Skins { get; private set; }
@@ -233,7 +241,12 @@ public sealed class AutoplayBot
         if (player == null || !EngineObject.IsAlive(player))
         {
             _player = null;
-            return false;
+            return WheelTrack();
+        }
+        if (_inWheelRun)
+        {
+            _inWheelRun = false;
+            Input.HoldKey(Key.None);
         }
         if (player != _player || _now >= _nextScan)
         {
@@ -283,6 +296,13 @@ public sealed class AutoplayBot
         if (player != _player)
         {
             _player = player;
+            // The town was built again (back from a scene): what was seen of the old one is gone with it.
+            _siteProgress.Clear();
+            _skipUntil.Clear();
+            _hired.Clear();
+            _townRebuilt = _townsVisited.Count > 0;
+            _extraTries.Clear();
+            _visit = null;
             _nextBake = 0f;
             _hasPath = false;
             MarkProgress();
@@ -339,11 +359,15 @@ public sealed class AutoplayBot
         _sellAt = null;
         var stack = player.IdleGame?.PlayerStack;
         var money = GameEconomy.PlayerMoney;
-        if (PlanExtras(player, money))
+        if (PlanHint(player, stack, money) || PlanExtras(player, money))
         {
             return;
         }
         var site = CurrentSite();
+        if (PlanWheel(stack, site?.Floor?.DestinationList))
+        {
+            return;
+        }
         if (site == null)
         {
             PlanOnward(player, stack, money);
@@ -985,7 +1009,13 @@ public sealed class AutoplayBot
         var kind = stack.GetCollectableType();
         // A machine's output hands over one short of a full back: waiting there for the last one waits for ever.
         var full = kind == CollectableType.Wood && TownView.FirstActive(_town.Trays) is { Items.Count: > 0 } ? PlayerStack.Capacity : PlayerStack.Capacity - 1;
-        if (!_loading || !_hasZone || _player == null || !InZone(_player) || stack.totalCount >= full)
+        if (stack.totalCount != _loadedCount)
+        {
+            _loadedCount = stack.totalCount;
+            _loadedAt = _now;
+        }
+        // A source that gives nothing more for a while (the back full, say) is left for the delivery.
+        if (!_loading || !_hasZone || _player == null || !InZone(_player) || stack.totalCount >= full || _now - MathF.Max(_loadedAt, _staySince) > LoadStall)
         {
             return false;
         }
@@ -1363,7 +1393,7 @@ public sealed class AutoplayBot
         foreach (var hire in _town.HireZones)
         {
             var hired = hire.GetNpcZoneMoney() > 0;
-            if (hired && _hired.Add(hire))
+            if (hired && _hired.Add(hire) && !_townRebuilt)
             {
                 Hires++;
                 MarkProgress();
@@ -1374,10 +1404,16 @@ public sealed class AutoplayBot
                 _hired.Remove(hire);
             }
         }
+        // Workers already at work in a town built again were counted when they were hired.
+        _townRebuilt = false;
         if (!IsFinished && !IsStuck && _now - _lastProgressAt >= StuckAfter)
         {
             IsStuck = true;
             Log.Warning($"Autoplay stuck: nothing gained for {StuckAfter:F0} s; {Saw()}.");
+        }
+        if (FirstTimeUserExperience.ReadStep() >= FirstTimeUserExperience.LastStep)
+        {
+            Reached("tutorial done");
         }
         var complete = _town.SitesComplete;
         if (complete >= 1)

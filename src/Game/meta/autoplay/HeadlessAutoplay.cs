@@ -103,7 +103,7 @@ public static class HeadlessAutoplay
     }
 
     public static string ProgressLine(double now, AutoplayBot bot, long heap) => string.Create(CultureInfo.InvariantCulture,
-        $"{Clock(now)}  town {Player():D}  money ${GameEconomy.PlayerMoney}  sites {bot.SitesComplete}/{bot.SitesTotal}  bridges {bot.Bridges}  upgrades {bot.Upgrades}  runs {bot.Runs}  hires {bot.Hires}  exceptions {Runtime.CaughtExceptions}  heap {Megabytes(heap)}  goal: {bot.Goal}");
+        $"{Clock(now)}  town {Player():D}  money ${GameEconomy.PlayerMoney}  sites {bot.SitesComplete}/{bot.SitesTotal}  bridges {bot.Bridges}  upgrades {bot.Upgrades}  runs {bot.Runs}  wheel runs {bot.WheelRuns}  hires {bot.Hires}  exceptions {Runtime.CaughtExceptions}  heap {Megabytes(heap)}  goal: {bot.Goal}");
 
     private static int Player() => _IdleTemplate.Scripts.GamePlay.Player.Instance?.GetPlayerTownId() ?? 0;
 
@@ -114,7 +114,7 @@ public static class HeadlessAutoplay
         s.AppendLine("Autoplay summary");
         s.AppendLine(c, $"  game time {r.GameSeconds:F0} s in {r.RealSeconds:F1} s real: {r.SpeedUp:F0}x");
         var outcome = r.Stuck ? "stuck" : r.Finished ? "reached the end" : "ran its time";
-        s.AppendLine(c, $"  outcome: {outcome}; sites {bot.SitesComplete}/{bot.SitesTotal}, bridges {bot.Bridges}, upgrades {bot.Upgrades}, runs {bot.Runs}, hires {bot.Hires}, store visits {bot.StoreVisits} ({bot.Skins} bought), exceptions caught {r.Exceptions}");
+        s.AppendLine(c, $"  outcome: {outcome}; sites {bot.SitesComplete}/{bot.SitesTotal}, bridges {bot.Bridges}, upgrades {bot.Upgrades}, runs {bot.Runs}, wheel runs {bot.WheelRuns}, hires {bot.Hires}, store visits {bot.StoreVisits} ({bot.Skins} bought), exceptions caught {r.Exceptions}");
         s.Append("  milestones:");
         if (r.Milestones.Count == 0)
         {

@@ -3,6 +3,7 @@ using _IdleTemplate.Scripts.Npc;
 using _Runner.Scripts.GamePlay;
 using _Runner.Scripts.Managers;
 using _Runner.Scripts.Utilities;
+using Qor.Tollan.Leaderboard;
 using Stacktown.Engine;
 using Stacktown.Engine.Scenes;
 
@@ -98,6 +99,9 @@ public sealed class TownView
 
     public List<RunnerObstacle> CourseObstacles { get; } = [];
 
+    /// <summary>The pads that load the wheel runner.</summary>
+    public List<RunnerLoadTrigger> WheelZones { get; } = [];
+
     public TownGuide? Guide { get; private set; }
 
     public ShopButton? Shop { get; private set; }
@@ -129,6 +133,42 @@ public sealed class TownView
         });
     }
 
+    /// <summary>The wheel track's character, when the wheel runner is the scene.</summary>
+    public RunnerMovement? WheelRunner { get; private set; }
+
+    public List<WheelParent> LooseWheels { get; } = [];
+
+    public List<SpikeObstacle> Spikes { get; } = [];
+
+    public LeaderboardUI? Board { get; private set; }
+
+    /// <summary>Looks over the wheel track: its roads are laid as the scene is built.</summary>
+    public void ScanWheelTrack()
+    {
+        WheelRunner = null;
+        Board = null;
+        LooseWheels.Clear();
+        Spikes.Clear();
+        Walk(static (view, c) =>
+        {
+            switch (c)
+            {
+                case RunnerMovement runner:
+                    view.WheelRunner = runner;
+                    break;
+                case WheelParent wheel:
+                    view.LooseWheels.Add(wheel);
+                    break;
+                case SpikeObstacle spikes:
+                    view.Spikes.Add(spikes);
+                    break;
+                case LeaderboardUI board:
+                    view.Board = board;
+                    break;
+            }
+        });
+    }
+
     /// <summary>The towns' floor volumes, one per town.</summary>
     public List<PlayerTownCollider> TownFloors { get; } = [];
 
@@ -136,12 +176,14 @@ public sealed class TownView
     {
         Sites.Clear();
         _zones.Clear();
-        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates })
+        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones, CourseItems, CourseAdders, CourseDroppers, CourseObstacles, LooseWheels, Spikes })
         {
             list.Clear();
         }
         Guide = null;
         Shop = null;
+        WheelRunner = null;
+        Board = null;
         // One walk over everything, shown or not yet: areas open as the game goes on.
         Walk(static (view, c) => view.Sort(c));
     }
@@ -199,6 +241,9 @@ public sealed class TownView
                 break;
             case RunnerLevelEnterExitGate gate:
                 CourseGates.Add(gate);
+                break;
+            case RunnerLoadTrigger wheel:
+                WheelZones.Add(wheel);
                 break;
             case TownGuide guide when Guide == null && guide.GameObject.ActiveInHierarchy:
                 Guide = guide;
