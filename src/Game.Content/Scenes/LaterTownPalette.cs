@@ -28,8 +28,8 @@ public static class LaterTownPalette
 
     // Quay paving a shade darker than poured concrete, so the pale buildings, the yard and the concrete bridge stand out on it.
     public static readonly TownLook Harbour = new(
-        Ground: Color.FromHex("#8C8A83"),
-        GroundDark: Color.FromHex("#7A7870"),
+        Ground: Color.FromHex("#968E7E"),
+        GroundDark: Color.FromHex("#847C6D"),
         Street: Color.FromHex("#4F5960"),
         Square: Color.FromHex("#B3A78F"),
         Border: Color.FromHex("#5F6B73"),

@@ -285,6 +285,33 @@ public static class LaterTownScenery
         TownBuilders.Tree(parent, new TreeDesign(at, kind, 0.95f), random);
     }
 
+    /// <summary>
+    /// A line of little flags strung across the main road between two lamp heads at <paramref name="z"/>, in the
+    /// given colours in turn: signal flags at the harbour, bunting by the river.
+    /// </summary>
+    public static void Bunting(Transform parent, float z, float height, Color[] colors)
+    {
+        const float span = 4.6f;
+        const int flags = 9;
+        var g = Group("Bunting", parent, new(0f, height, z)).Transform;
+        Box(g, "Line", P.Lamp, Vector3.Zero, new(span, 0.03f, 0.03f));
+        for (var i = 0; i < flags; i++)
+        {
+            var x = ((i + 0.5f) / flags - 0.5f) * span;
+            // The line sags in the middle; the flags hang from it.
+            var sag = -0.25f * (1f - (4f * (x / span) * (x / span)));
+            Box(g, "Flag", colors[i % colors.Length], new(x, sag - 0.16f, 0f), new(0.3f, 0.3f, 0.03f), new(0f, 0f, 45f));
+        }
+    }
+
+    /// <summary>A litter bin: a small round bin with a lid.</summary>
+    public static void Bin(Transform parent, Vector3 at, Color body)
+    {
+        Part(parent, "Bin", PrimitiveMesh.Cylinder, body, at + new Vector3(0f, 0.35f, 0f), new(0.42f, 0.35f, 0.42f));
+        Part(parent, "BinLid", PrimitiveMesh.Cylinder, L.Bollard, at + new Vector3(0f, 0.72f, 0f), new(0.46f, 0.03f, 0.46f));
+        Blockers.Round(parent.GameObject, at, 0.25f);
+    }
+
     /// <summary>Zebra stripes across the main road at <paramref name="z"/>.</summary>
     public static void Crossing(Transform parent, float z)
     {

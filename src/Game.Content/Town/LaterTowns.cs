@@ -109,6 +109,14 @@ public static class LaterTowns
                     TownBuilders.Planter(t, new(x, 0f, 10.5f), 0f, 2.4f, random);
                 }
                 StreetLamps(t, 6f, 18f, 28f);
+                foreach (var z in new[] { 18f, 28f })
+                {
+                    LaterTownScenery.Bunting(t, z, 2.6f, [look.Trims[2], look.Trims[1], look.Trims[0], P.RoofRed]);
+                }
+                foreach (var x in new[] { -16.1f, 16.1f })
+                {
+                    LaterTownScenery.Bin(t, new(x, 0f, 16f), P.RoofTeal);
+                }
                 TownBuilders.FlowerPatch(t, LaterTownBuilder.MonumentSpot + new Vector3(1.4f, 0f, 1.4f), 0.6f, 6, random);
                 TownBuilders.FlowerPatch(t, LaterTownBuilder.MonumentSpot + new Vector3(-1.4f, 0f, -1.2f), 0.6f, 6, random);
             },
@@ -154,9 +162,10 @@ public static class LaterTowns
                 new("Crane", new(24f, 0f, 20f), ThirdTownTuning.CranePrice, ThirdTownTuning.AreaFillSeconds, new(-3.6f, 0f, 0f), l => UnlockableAreaBuilders.Plot(l, 4.5f, 4f), u => Crane(u, look)),
                 new("Pier", new(-23.5f, 0f, 29f), ThirdTownTuning.PierPrice, ThirdTownTuning.AreaFillSeconds, new(3.8f, 0f, 0f), l => UnlockableAreaBuilders.Plot(l, 4.5f, 4f), u => Pavilion(u, look, 1)),
             ],
-            Skyline = Ring(look, heightMin: 8f, heightMax: 15f, seed: 3),
+            // The west row stands beyond the basin, not in it.
+            Skyline = Ring(look, heightMin: 8f, heightMax: 15f, seed: 3, westX: 64f),
             Edge = LaterTownScenery.QuayWall,
-            Sidewalk = L.QuayCap,
+            Sidewalk = L.QuayWall,
             Corner = LaterTownScenery.QuayCorner,
             Monument = m => LaterTownScenery.AnchorMonument(m, look),
             Scenery = (t, random) =>
@@ -183,6 +192,15 @@ public static class LaterTowns
                 {
                     LaterTownScenery.Crates(t, new(x, 0f, z), random);
                 }
+                // Quay slabs of paler stone under each site and its pads, and a dock railway along the cross street.
+                foreach (var site in new[] { new Vector3(-9f, 0f, 19f), new(9f, 0f, 19f), new(-10f, 0f, 30f), new(10f, 0f, 30f) })
+                {
+                    Box(t, "Slab", look.Square, site with { Y = 0.022f }, new(10.5f, 0.01f, 7.6f));
+                }
+                foreach (var z in new[] { 12.45f, 13.55f })
+                {
+                    Box(t, "Rail", L.Bollard, new(0f, 0.055f, z), new(2f * LaterTownBuilder.HalfWidth, 0.02f, 0.1f));
+                }
                 // Hazard lines along the yard's edges and joints across the quay paving.
                 Box(t, "YardLine", L.Hazard, new(0f, 0.04f, LaterTownBuilder.MachineZ + 3.7f), new((2f * LaterTownBuilder.HalfWidth) - 2f, 0.01f, 0.14f));
                 for (var x = -26f; x <= 26f; x += 6.5f)
@@ -193,6 +211,10 @@ public static class LaterTowns
                 {
                     LaterTownScenery.MastLamp(t, new(-2.3f, 0f, z), -1f);
                     LaterTownScenery.MastLamp(t, new(2.3f, 0f, z), 1f);
+                }
+                foreach (var z in new[] { 18f, 28f })
+                {
+                    LaterTownScenery.Bunting(t, z, 3.4f, [L.BuoyRed, P.Trim, look.Trims[0], L.Hazard, L.BuoyGreen]);
                 }
             },
         };
@@ -267,6 +289,7 @@ public static class LaterTowns
                 foreach (var x in new[] { -14.8f, 14.8f })
                 {
                     TownBuilders.Bench(t, new(x, 0f, 15.9f), 0f);
+                    LaterTownScenery.Bin(t, new(x + (MathF.Sign(x) * 1.3f), 0f, 16f), L.Railing);
                 }
                 foreach (var z in new[] { 6f, 18f, 26f })
                 {
@@ -278,7 +301,7 @@ public static class LaterTowns
     }
 
     /// <summary>Finished buildings outside the hedge on both sides and a few inside its north corners.</summary>
-    private static SkylineDesign[] Ring(TownLook look, float heightMin, float heightMax, int seed)
+    private static SkylineDesign[] Ring(TownLook look, float heightMin, float heightMax, int seed, float westX = 36f)
     {
         var random = new Random(seed);
         var list = new List<SkylineDesign>();
@@ -288,8 +311,9 @@ public static class LaterTowns
             for (var z = 2f; z < 38f; z += 7.5f)
             {
                 var h = heightMin + ((float)random.NextDouble() * (heightMax - heightMin));
-                list.Add(new SkylineDesign(new(side * (36f + ((float)random.NextDouble() * 2f)), 0f, z), 5f, 5.5f, h, k, k + 1));
-                list.Add(new SkylineDesign(new(side * 44f, 0f, z + 3f), 6f, 5f, h * 1.3f, k + 1, k));
+                var near = side < 0f ? westX : 36f;
+                list.Add(new SkylineDesign(new(side * (near + ((float)random.NextDouble() * 2f)), 0f, z), 5f, 5.5f, h, k, k + 1));
+                list.Add(new SkylineDesign(new(side * (near + 8f), 0f, z + 3f), 6f, 5f, h * 1.3f, k + 1, k));
                 k++;
             }
         }
