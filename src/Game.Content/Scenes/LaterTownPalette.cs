@@ -59,6 +59,8 @@ public static class LaterTownPalette
     // The riverside: brick walls with pale stone caps, brick-red paving and a canal.
     public static readonly Color WallBrick = Color.FromHex("#A9503A");
     public static readonly Color WallCap = Color.FromHex("#EADBC4");
+    public static readonly Color Coping = Color.FromHex("#C79E74");
+    public static readonly Color Rowboat = Color.FromHex("#F1E3CF");
     public static readonly Color Paving = Color.FromHex("#B7654B");
     public static readonly Color CanalEdge = Color.FromHex("#C9B79C");
     public static readonly Color ClockFace = Color.FromHex("#FFF8E8");

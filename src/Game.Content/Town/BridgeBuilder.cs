@@ -81,7 +81,7 @@ public static class BridgeBuilder
         var river = new GameObject("River", crossing).Transform;
         var width = RiverNorthZ - RiverSouthZ;
         var mid = (RiverNorthZ + RiverSouthZ) / 2f;
-        WaterKit.Stretch(river, "Water", WaterPalette.River, new(0f, 0.03f, mid), new(170f, width), glints: 40, seed: 5);
+        WaterKit.Stretch(river, "Water", WaterPalette.River, new(0f, 0.03f, mid), new(170f, width), glints: 90, seed: 5);
         Box(river, "SouthBank", P.StoneDark, new(0f, 0.05f, RiverSouthZ), new(170f, 0.08f, 0.35f));
         Box(river, "NorthBank", P.StoneDark, new(0f, 0.05f, RiverNorthZ), new(170f, 0.08f, 0.35f));
         var wallLength = DeckEndZ + 1f - 38f;

@@ -23,13 +23,13 @@ public static class LaterTownScenery
         var (root, length) = Edge("BrickWall", parent, from, to);
         var t = root.Transform;
         Box(t, "Wall", L.WallBrick, new(0f, 0.4f, length / 2f), new(0.6f, 0.8f, length + 0.6f), shadow: true);
-        Box(t, "Cap", L.WallCap, new(0f, 0.85f, length / 2f), new(0.72f, 0.1f, length + 0.7f));
+        Box(t, "Cap", L.Coping, new(0f, 0.84f, length / 2f), new(0.66f, 0.08f, length + 0.66f));
         var piers = Math.Max(2, (int)(length / 6f) + 1);
         for (var i = 0; i < piers; i++)
         {
             var z = length * i / (piers - 1);
             Box(t, "Pier", Vary(L.WallBrick, random, 0.06f), new(0f, 0.55f, z), new(0.8f, 1.1f, 0.8f));
-            Box(t, "PierCap", L.WallCap, new(0f, 1.15f, z), new(0.92f, 0.12f, 0.92f));
+            Box(t, "PierCap", L.Coping, new(0f, 1.15f, z), new(0.92f, 0.12f, 0.92f));
         }
         EdgeBlocker(root, length);
     }
@@ -237,6 +237,22 @@ public static class LaterTownScenery
         Box(g, "Chimney", P.Lamp, new(0.25f, 1.15f, 1.2f), new(0.14f, 0.4f, 0.14f));
         Box(g, "Flowers", P.Flower1, new(-0.2f, 1f, -1.4f), new(0.3f, 0.12f, 0.8f));
         WaterKit.Bob(g, 0.08f, 3.6f, phase);
+    }
+
+    /// <summary>A little rowing boat tied up by the bank, oars shipped.</summary>
+    public static void Rowboat(Transform parent, Vector3 at, float yaw, Color hull, float phase)
+    {
+        var g = Group("Rowboat", parent, at, yaw).Transform;
+        Box(g, "Hull", hull, new(0f, 0.12f, 0f), new(1.1f, 0.24f, 2.6f), shadow: true);
+        Box(g, "Bow", hull, new(0f, 0.12f, 1.4f), new(0.78f, 0.23f, 0.78f), new(0f, 45f, 0f));
+        Box(g, "Inside", P.Pallet, new(0f, 0.245f, 0f), new(0.9f, 0.02f, 2.4f));
+        foreach (var x in new[] { -0.52f, 0.52f })
+        {
+            Box(g, "Gunwale", L.Narrowboat, new(x, 0.26f, 0f), new(0.08f, 0.05f, 2.6f));
+        }
+        Box(g, "Seat", P.Wood, new(0f, 0.28f, 0.2f), new(0.9f, 0.05f, 0.3f));
+        Box(g, "Oar", P.Wood, new(0.2f, 0.3f, -0.3f), new(0.08f, 0.04f, 2f), new(0f, 8f, 0f));
+        WaterKit.Bob(g, 0.07f, 2.8f, phase);
     }
 
     /// <summary>A red and white lighthouse on a round stone foot.</summary>

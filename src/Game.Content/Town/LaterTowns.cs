@@ -99,6 +99,9 @@ public static class LaterTowns
                 Blockers.Box(t.GameObject, new(28.6f, 1f, 24.2f), new(3.8f, 2f, 17.6f));
                 LaterTownScenery.Narrowboat(t, new(28.9f, 0.1f, 19.2f), phase: 0f);
                 LaterTownScenery.Narrowboat(t, new(28.3f, 0.1f, 28.4f), phase: 1.3f);
+                // Rowing boats tied up below the town wall, on the river the player has just crossed.
+                LaterTownScenery.Rowboat(t, new(-6.5f, 0.03f, -3.4f), 80f, L.Rowboat, phase: 0f);
+                LaterTownScenery.Rowboat(t, new(7.5f, 0.03f, -3.6f), 100f, look.Trims[1], phase: 0.9f);
                 foreach (var (x, z) in new[] { (-29.3f, 12f), (29.3f, 11.6f), (-3.6f, 25f), (3.6f, 25.5f), (-18f, 16.6f), (18f, 16.4f) })
                 {
                     LaterTownScenery.StreetTree(t, new(x, 0f, z), TreeKind.Round, L.WallCap, random);
