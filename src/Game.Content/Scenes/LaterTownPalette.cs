@@ -41,7 +41,7 @@ public static class LaterTownPalette
         Ground: Color.FromHex("#7FB86A"),
         GroundDark: Color.FromHex("#6A9E58"),
         Street: Color.FromHex("#5E6673"),
-        Square: Color.FromHex("#C2C8D0"),
+        Square: Color.FromHex("#A3ADB8"),
         Border: Color.FromHex("#3F4A57"),
         Walls: [Color.FromHex("#A7B4C2"), Color.FromHex("#7F8FA3"), Color.FromHex("#C9D3DE"), Color.FromHex("#5D6B7D")],
         Trims: [Color.FromHex("#F2C94C"), Color.FromHex("#56CCF2"), Color.FromHex("#EB5757")],

@@ -56,8 +56,10 @@ public static class LaterTownScenery
     {
         var (root, length) = Edge("Railing", parent, from, to);
         var t = root.Transform;
-        Box(t, "Kerb", L.RetainingWall, new(0f, 0.15f, length / 2f), new(0.7f, 0.3f, length + 0.7f), shadow: true);
-        Box(t, "Rail", L.RailingCap, new(0f, 1.05f, length / 2f), new(0.12f, 0.08f, length + 0.4f));
+        Box(t, "Kerb", L.RetainingWall, new(0f, 0.15f, length / 2f), new(0.8f, 0.3f, length + 0.8f), shadow: true);
+        // Clipped box planting along the kerb, under the rail: the edge stays green, as the hedges are elsewhere.
+        Box(t, "Planting", P.Pine, new(0f, 0.48f, length / 2f), new(0.6f, 0.36f, length + 0.6f));
+        Box(t, "Rail", L.RailingCap, new(0f, 1.05f, length / 2f), new(0.16f, 0.1f, length + 0.4f));
         Box(t, "RailLow", L.Railing, new(0f, 0.65f, length / 2f), new(0.06f, 0.06f, length + 0.4f));
         var posts = Math.Max(2, (int)(length / 2.5f) + 1);
         for (var i = 0; i < posts; i++)

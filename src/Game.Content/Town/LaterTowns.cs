@@ -265,7 +265,7 @@ public static class LaterTowns
             ],
             Skyline = Ring(look, heightMin: 12f, heightMax: 22f, seed: 4),
             Edge = LaterTownScenery.Railing,
-            Sidewalk = L.RailingCap,
+            Sidewalk = L.RetainingWall,
             Corner = (c, random) => LaterTownScenery.PlantedTerrace(c, Vector3.Zero, new(2.4f, 2.2f), look, random),
             Monument = m => LaterTownScenery.BeamSculpture(m, look),
             Scenery = (t, random) =>
