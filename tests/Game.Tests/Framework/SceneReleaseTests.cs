@@ -1,0 +1,97 @@
+using System.Runtime.CompilerServices;
+using _IdleTemplate.Scripts.GamePlay;
+using Qor.Tollan;
+using Qor.Tollan.UI;
+using Stacktown.Engine;
+using Stacktown.Engine.Scenes;
+using Stacktown.Engine.Storage;
+using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Content.Wheel;
+
+namespace Stacktown.Game.Tests.Framework;
+
+/// <summary>A town left for another scene is gone once nothing in the game still points at it.</summary>
+public sealed class SceneReleaseTests : IDisposable
+{
+    private readonly MemoryKeyValueStore _store = new();
+    private readonly GameTestHost _game;
+
+    public SceneReleaseTests()
+    {
+        _game = new GameTestHost(0.05f, _store);
+        Resources.Unregister(GameSettings.SETTINGSFILEPATH);
+        ContentScenes.RegisterAll();
+        _game.Host.LoadScene(ContentScenes.FirstScene);
+        Assert.True(_game.Host.RunUntil(() => SceneManager.GetActiveScene().Name == ContentScenes.Town, 20f), "the town never loaded");
+        _game.Host.RunFor(1f);
+    }
+
+    public void Dispose()
+    {
+        Resources.Unregister(GameSettings.SETTINGSFILEPATH);
+        _game.Dispose();
+    }
+
+    [Theory]
+    [InlineData("WheelRunner Town WheelRunner")]
+    [InlineData("Town Town")]
+    public void The_town_left_behind_is_collected(string scenes)
+    {
+        var old = Watch();
+        LookUpEverySingleton();
+        VisitTheStore();
+        foreach (var scene in scenes.Split(' '))
+        {
+            SceneManager.LoadScene(scene);
+            _game.Host.RunFor(1f);
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.All(old, w => Assert.False(w.Ref.IsAlive, w.Name + " outlived its scene"));
+    }
+
+    /// <summary>The store opened and closed: the town's busiest screen, with more buttons than any other.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void VisitTheStore()
+    {
+        var store = UIManager.Instance!.StoreSystem!;
+        store.InitStore(0);
+        _game.Host.RunFor(0.5f);
+        store.Hide();
+        _game.Host.RunFor(0.5f);
+    }
+
+    /// <summary>Every manager looked up once, as play in the town sooner or later does.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LookUpEverySingleton()
+    {
+        foreach (var type in typeof(Singleton<>).Assembly.GetTypes())
+        {
+            if (!type.ContainsGenericParameters && type.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(Singleton<>))
+            {
+                _ = b.GetProperty(nameof(Singleton<Player>.Instance))!.GetValue(null);
+            }
+        }
+    }
+
+    /// <summary>Weak handles on the town now loaded, taken in a frame of their own so no local keeps them alive.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<(string Name, WeakReference Ref)> Watch()
+    {
+        var scene = SceneManager.GetActiveScene();
+        var watched = new List<(string, WeakReference)>
+        {
+            ("the scene", new WeakReference(scene)),
+            ("the player", new WeakReference(Player.Instance!)),
+        };
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            watched.Add((root.Name, new WeakReference(root)));
+        }
+        return watched;
+    }
+}
