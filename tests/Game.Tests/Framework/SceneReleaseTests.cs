@@ -10,7 +10,7 @@ using Stacktown.Game.Content.Wheel;
 
 namespace Stacktown.Game.Tests.Framework;
 
-/// <summary>A town left for another scene is gone once nothing in the game still points at it.</summary>
+/// <summary>A scene left for another is gone once it has unloaded: nothing in the game still points into it.</summary>
 public sealed class SceneReleaseTests : IDisposable
 {
     private readonly MemoryKeyValueStore _store = new();
@@ -33,16 +33,17 @@ public sealed class SceneReleaseTests : IDisposable
     }
 
     [Theory]
-    [InlineData("WheelRunner Town WheelRunner")]
+    [InlineData("WheelRunner Town WheelRunner Town")]
     [InlineData("Town Town")]
-    public void The_town_left_behind_is_collected(string scenes)
+    public void Every_scene_left_behind_is_collected(string scenes)
     {
-        var old = Watch();
-        LookUpEverySingleton();
-        VisitTheStore();
-        foreach (var scene in scenes.Split(' '))
+        var left = new List<(string Name, WeakReference Ref)>();
+        foreach (var next in scenes.Split(' '))
         {
-            SceneManager.LoadScene(scene);
+            LookUpEverySingleton();
+            VisitTheStore();
+            Watch(left);
+            SceneManager.LoadScene(next);
             _game.Host.RunFor(1f);
         }
 
@@ -51,21 +52,24 @@ public sealed class SceneReleaseTests : IDisposable
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
-        Assert.All(old, w => Assert.False(w.Ref.IsAlive, w.Name + " outlived its scene"));
+        Assert.All(left, w => Assert.False(w.Ref.IsAlive, w.Name + " outlived its scene"));
     }
 
-    /// <summary>The store opened and closed: the town's busiest screen, with more buttons than any other.</summary>
+    /// <summary>The store opened and closed where there is one: the town's busiest screen, with more buttons than any other.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void VisitTheStore()
     {
-        var store = UIManager.Instance!.StoreSystem!;
+        if (UIManager.Instance?.StoreSystem is not { } store)
+        {
+            return;
+        }
         store.InitStore(0);
         _game.Host.RunFor(0.5f);
         store.Hide();
         _game.Host.RunFor(0.5f);
     }
 
-    /// <summary>Every manager looked up once, as play in the town sooner or later does.</summary>
+    /// <summary>Every manager looked up once, as play sooner or later does.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void LookUpEverySingleton()
     {
@@ -78,20 +82,20 @@ public sealed class SceneReleaseTests : IDisposable
         }
     }
 
-    /// <summary>Weak handles on the town now loaded, taken in a frame of their own so no local keeps them alive.</summary>
+    /// <summary>Weak handles on the scene now open, taken in a frame of their own so no local keeps them alive.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static List<(string Name, WeakReference Ref)> Watch()
+    private static void Watch(List<(string Name, WeakReference Ref)> watched)
     {
         var scene = SceneManager.GetActiveScene();
-        var watched = new List<(string, WeakReference)>
+        var name = $"{scene.Name} #{watched.Count}";
+        watched.Add((name, new WeakReference(scene)));
+        if (Player.Instance is { } player)
         {
-            ("the scene", new WeakReference(scene)),
-            ("the player", new WeakReference(Player.Instance!)),
-        };
+            watched.Add((name + " player", new WeakReference(player)));
+        }
         foreach (var root in scene.GetRootGameObjects())
         {
-            watched.Add((root.Name, new WeakReference(root)));
+            watched.Add((name + " " + root.Name, new WeakReference(root)));
         }
-        return watched;
     }
 }
