@@ -3,6 +3,7 @@ using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan;
 using Qor.Tollan.UI;
 using Stacktown.Engine;
+using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
@@ -96,6 +97,14 @@ public sealed class SceneReleaseTests : IDisposable
         foreach (var root in scene.GetRootGameObjects())
         {
             watched.Add((name + " " + root.Name, new WeakReference(root)));
+            // A renderer's own material is the scene's too, though nothing destroys it.
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                if (renderer.HasOwnMaterial)
+                {
+                    watched.Add((name + " material of " + renderer.GameObject.Name, new WeakReference(renderer.Material)));
+                }
+            }
         }
     }
 }
