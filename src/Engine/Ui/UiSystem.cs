@@ -70,6 +70,7 @@ public static class UiSystem
     {
         PassCount++;
         DrawList.Clear();
+        var lastHitCount = _hitCount;
         _hitCount = 0;
         _screenHeight = Screen.Height;
         CollectKeepClear();
@@ -80,6 +81,11 @@ public static class UiSystem
             _order[i] = null!;
         }
         _orderCount = 0;
+        // Targets past this pass's count would keep the elements of a scene long gone alive.
+        if (_hitCount < lastHitCount)
+        {
+            Array.Clear(_hits, _hitCount, lastHitCount - _hitCount);
+        }
     }
 
     /// <summary>The top-most element under a screen point (pixels, y up) that takes the pointer, or null.</summary>
