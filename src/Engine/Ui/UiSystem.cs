@@ -143,13 +143,14 @@ public static class UiSystem
         for (var i = 0; i < Canvases.Count; i++)
         {
             var c = Canvases[i];
-            if (!c.IsWorldSpace || IsNested(c) || camera == null)
+            if (!c.IsWorldSpace || camera == null)
             {
                 continue;
             }
             var screen = camera.WorldToScreenPoint(c.Transform.Position);
             var depth = screen.Z;
-            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen))
+            // The walk up the parents last: most world canvases are out of view.
+            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen) || IsNested(c))
             {
                 continue;
             }
