@@ -12,7 +12,8 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
-// The engine's window, uncapped (--mills-working: the steel mills' piles left empty, so they work while measured). --wheel: a later run of the wheel track, the character running. --town STATE: the game's own town (new, built or loaded) with the player walking and
+// The engine's window, uncapped (--mills-working: the steel mills' piles left empty, so they work while measured;
+// --warmup S: at least S seconds before measuring). --wheel: a later run of the wheel track, the character running. --town STATE: the game's own town (new, built or loaded) with the player walking and
 // turning (--still: standing at the start, for a fixed view), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
 // bench/BareRaylib --replay. --boxes N: N MeshRenderer boxes laid out as in bench/BareRaylib (plus --offscreen M
 // behind the camera). Prints the median frame and per-frame main-thread CPU, interface and allocation figures.
@@ -26,6 +27,7 @@ string? capture = null;
 AllocationTypes? allocTypes = null;
 var wheel = false;
 var millsWorking = false;
+var warmup = 0.0;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -38,6 +40,7 @@ for (var i = 0; i < args.Length; i++)
         case "--capture": capture = args[++i]; break;
         case "--still": still = true; break;
         case "--mills-working": millsWorking = true; break;
+        case "--warmup": warmup = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--alloc-types": allocTypes = new AllocationTypes(); break;
         case "--seed-data":
             // Writes a state's save into a data folder for the game itself (screenshots of a built world), then exits.
@@ -48,7 +51,7 @@ for (var i = 0; i < args.Length; i++)
             }
             return 0;
         case "--wheel": wheel = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] [--mills-working] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] [--mills-working] [--warmup S] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
     }
 }
 
@@ -98,6 +101,7 @@ new GameObject("Stopper").AddComponent<Measure>(s =>
     s.Walk = town != null && !still;
     s.StartRun = wheel;
     s.CaptureFolder = capture;
+    s.WarmupSeconds = warmup;
 });
 host.Run();
 
@@ -155,6 +159,9 @@ internal sealed class Measure : Component
     public bool Walk;
     public bool StartRun;
     public string? CaptureFolder;
+
+    /// <summary>The least warm-up, in seconds: long enough for every pooled object to have been handed out once.</summary>
+    public double WarmupSeconds;
     private TownWalker? _walker;
     private int _frames;
     private double _elapsed;
@@ -183,7 +190,7 @@ internal sealed class Measure : Component
         if (!_measuring)
         {
             var settled = _walker?.Settled ?? true;
-            if (_frames >= MinimumWarmup && (settled || _elapsed >= MaximumWarmupSeconds))
+            if (_frames >= MinimumWarmup && _elapsed >= WarmupSeconds && (settled || _elapsed >= Math.Max(MaximumWarmupSeconds, WarmupSeconds)))
             {
                 // The captured frame (this one) writes files; measuring starts with the frame after it.
                 if (CaptureFolder != null && !_captured)
