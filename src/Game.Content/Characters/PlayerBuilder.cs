@@ -95,6 +95,7 @@ public static class PlayerBuilder
             p._townStartTransforms = townStarts;
             p._runnerExitTransform = runnerExits;
         });
+        root.AddComponent<PlayerFallRescue>();
         return new PlayerRig(root, player, body, movement, capsule, handle, stack, model);
     }
 }

@@ -183,6 +183,29 @@ public sealed class FourTownsTests : IDisposable
         Assert.Equal(itemScale, SaveKeys.LocalScale);
     }
 
+    /// <summary>No dead end: a player with no money and empty hands, in any town, earns again on the town's bank lawn.</summary>
+    [Theory]
+    [InlineData(TownId.FirstTown)]
+    [InlineData(TownId.SecondTown)]
+    [InlineData(TownId.ThirdTown)]
+    [InlineData(TownId.FourthTown)]
+    public void A_broke_player_with_empty_hands_earns_again_in_every_town(TownId town)
+    {
+        for (var bridge = 0; bridge < (int)town; bridge++)
+        {
+            FinishBridge(bridge);
+        }
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, (int)town);
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 0);
+        Load();
+        Assert.Equal(0, Player.Instance!.IdleGame!.PlayerStack!.totalCount);
+        var bank = Assert.Single(All<MoneySpawnStation>(), b => TownOf(b) == town);
+        Teleport(bank.rectSpawnArea!.Transform.Position + new Vector3(0f, 0.1f, 0f));
+        _host!.RunFor(20f);
+        Assert.Equal(town, (TownId)PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId));
+        Assert.True(PlayerPrefs.GetInt(SaveKeyNames.PlayerMoney) >= 5, $"{town}: ${PlayerPrefs.GetInt(SaveKeyNames.PlayerMoney)} after 20 s on the lawn");
+    }
+
     [Fact]
     public void The_balance_table_makes_a_journey_of_about_three_hours_with_every_town_dearer_and_richer()
     {

@@ -33,6 +33,9 @@ public sealed class SiteView(BaseStationController controller, UnlockableTrigger
     /// <summary>The site's price still to pay while it is locked.</summary>
     public int PriceLeft => Math.Max(0, Controller.GetCurrentMoney() - (Controller.baseSaveSystem?.GetMoneyConstructionCount() ?? 0));
 
+    /// <summary>Money paid so far towards the plot or the next floor.</summary>
+    public int Paid => Controller.baseSaveSystem?.GetMoneyConstructionCount() ?? 0;
+
     /// <summary>A measure that only grows as the site is bought and built: levels, then the pieces placed on the floor.</summary>
     public int Progress
     {
@@ -76,6 +79,12 @@ public sealed class TownView
     public List<CreateCollectable> TrayButtons { get; } = [];
 
     public List<MoneySpawnStation> Banks { get; } = [];
+
+    /// <summary>The piles of notes waiting across each bridge, collected in one go by walking in.</summary>
+    public List<BridgeMoney> WelcomePiles { get; } = [];
+
+    /// <summary>The end of the journey: shown once the last area is bought.</summary>
+    public List<Qor.Tollan.Data.SaveWipeTrigger> Ends { get; } = [];
 
     public List<BaseBridgeController> Bridges { get; } = [];
 
@@ -176,7 +185,7 @@ public sealed class TownView
     {
         Sites.Clear();
         _zones.Clear();
-        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones, CourseItems, CourseAdders, CourseDroppers, CourseObstacles, LooseWheels, Spikes })
+        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, WelcomePiles, Ends, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones, CourseItems, CourseAdders, CourseDroppers, CourseObstacles, LooseWheels, Spikes })
         {
             list.Clear();
         }
@@ -217,6 +226,12 @@ public sealed class TownView
                 break;
             case MoneySpawnStation bank:
                 Banks.Add(bank);
+                break;
+            case BridgeMoney welcome:
+                WelcomePiles.Add(welcome);
+                break;
+            case Qor.Tollan.Data.SaveWipeTrigger end:
+                Ends.Add(end);
                 break;
             case PlayerTownCollider town:
                 TownFloors.Add(town);
