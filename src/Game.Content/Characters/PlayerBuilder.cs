@@ -86,7 +86,11 @@ public static class PlayerBuilder
         RunnerPlayerKit.Equip(root, runner);
         root.AddComponent<PlayerCurrency>();
         root.AddComponent<PlayerCollector>();
-        root.AddComponent<PlayerCarrySave>(c => c.stack = stack);
+        root.AddComponent<PlayerCarrySave>(c =>
+        {
+            c.stack = stack;
+            c.townSpacing = Town.LaterTowns.Spacing;
+        });
         root.AddComponent<PlayerAnimationController>(a => a.playerAnimator = model.Animator);
         var player = root.AddComponent<Player>(p =>
         {

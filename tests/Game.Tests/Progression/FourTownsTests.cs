@@ -183,6 +183,28 @@ public sealed class FourTownsTests : IDisposable
         Assert.Equal(itemScale, SaveKeys.LocalScale);
     }
 
+    /// <summary>A spot saved in a later town is that town's: a restart puts the player back on it, not at the first town's edge.</summary>
+    [Theory]
+    [InlineData(TownId.SecondTown)]
+    [InlineData(TownId.FourthTown)]
+    public void A_restart_in_a_later_town_puts_the_player_back_on_its_saved_spot(TownId town)
+    {
+        for (var bridge = 0; bridge < (int)town; bridge++)
+        {
+            FinishBridge(bridge);
+        }
+        var spot = new Vector3(8f, 0f, LaterTowns.OriginZ(town) + 25f);
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, (int)town);
+        PlayerPrefs.SetInt(PlayerCarrySave.PositionTownKey, (int)town);
+        PlayerPrefs.SetFloat(PlayerCarrySave.PositionXKey, spot.X);
+        PlayerPrefs.SetFloat(PlayerCarrySave.PositionZKey, spot.Z);
+        Load();
+        _host!.RunFor(0.3f);
+        var player = Player.Instance!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(player.X, player.Z), new Vector2(spot.X, spot.Z)) < 0.5f, $"{town}: at {player}");
+        Assert.Equal((int)town, PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId));
+    }
+
     /// <summary>No dead end: a player with no money and empty hands, in any town, earns again on the town's bank lawn.</summary>
     [Theory]
     [InlineData(TownId.FirstTown)]

@@ -124,6 +124,13 @@ public sealed partial class AutoplayBot
     private Vector2 _jiggle;
     private readonly Dictionary<BaseStationController, int> _siteProgress = [];
     private readonly Dictionary<BaseStationController, int> _sitePaid = [];
+    private int _moneyHigh;
+    private readonly TownLedger[] _ledger = [new(0), new(1), new(2), new(3)];
+    private int _bookedMoney = -1;
+    private float _bookedAt;
+
+    /// <summary>Money saved up by this much more than before counts as progress.</summary>
+    private const int MoneyStep = 20;
     private float _lastProgressAt;
     private int _lastSiteLevels;
     private int _buysThisVisit;
@@ -177,6 +184,9 @@ public sealed partial class AutoplayBot
     public int StoreVisits { get; private set; }
 
     public int Skins { get; private set; }
+
+    /// <summary>Per town: game seconds spent there, money earned and money spent while there.</summary>
+    public IReadOnlyList<TownLedger> Ledger => _ledger;
 
     /// <summary>Milestones reached, in order, with the game time of each.</summary>
     public IEnumerable<(string Name, float At)> Milestones
@@ -1123,7 +1133,8 @@ public sealed partial class AutoplayBot
         var bestDistance = float.MaxValue;
         foreach (var stall in _town.Stalls)
         {
-            var d = Vector3.DistanceSquared(from, stall.Transform.Position);
+            // A stall across a bridge not yet built may be nearer as the crow flies, yet out of reach.
+            var d = Vector3.DistanceSquared(from, stall.Transform.Position) + (TownAt(stall.Transform.Position) == Here ? 0f : 1e6f);
             if (stall.GameObject.ActiveInHierarchy && d < bestDistance)
             {
                 bestDistance = d;
@@ -1376,6 +1387,18 @@ public sealed partial class AutoplayBot
             }
             _sitePaid[site.Controller] = paid;
         }
+        // Saving up for a dear plot is progress too: money at a new high since the last spending.
+        var money = GameEconomy.PlayerMoney;
+        Book(money);
+        if (money > _moneyHigh + MoneyStep)
+        {
+            _moneyHigh = money;
+            MarkProgress();
+        }
+        else if (money < _moneyHigh)
+        {
+            _moneyHigh = money;
+        }
         var other = 0;
         foreach (var bridge in _town.Bridges)
         {
@@ -1460,6 +1483,27 @@ public sealed partial class AutoplayBot
         {
             Reached("factory bought");
         }
+    }
+
+    /// <summary>Money come in and gone out since the last look, and the time, put down to the player's town.</summary>
+    private void Book(int money)
+    {
+        var ledger = _ledger[Math.Clamp(Here, 0, _ledger.Length - 1)];
+        if (_bookedMoney >= 0)
+        {
+            var change = money - _bookedMoney;
+            if (change > 0)
+            {
+                ledger.Earned += change;
+            }
+            else
+            {
+                ledger.Spent -= change;
+            }
+            ledger.Seconds += _now - _bookedAt;
+        }
+        _bookedMoney = money;
+        _bookedAt = _now;
     }
 
     private void MarkProgress()
