@@ -1392,8 +1392,9 @@ public sealed partial class AutoplayBot
         Book(money);
         if (money > _moneyHigh + MoneyStep)
         {
+            // Not a fresh start for the extras' patience: a hire that never comes off must still be left.
             _moneyHigh = money;
-            MarkProgress();
+            _lastProgressAt = _now;
         }
         else if (money < _moneyHigh)
         {
