@@ -31,7 +31,8 @@ public sealed record TownBalance(
 /// skilled player. The first town is also the tutorial, so its income is low and its prices lower still; each later
 /// town about doubles or triples the prices, and its bigger site notes, the upgrades and the workers about double the
 /// income. Slot counts of the sites are read from their plans (<c>Town.LaterTowns.SlotCount</c>).
-/// Measured (seed 1, whole journey): the first town 27 min, the riverside 46, the harbour 48, the hill city 61.
+/// Measured over whole journeys (seeds 1 and 2): the first town 25 to 28 min, the riverside 45 to 47, the harbour 52
+/// to 55, the hill city 62 to 63; the end at 3 h 09.
 /// </summary>
 public static class JourneyBalance
 {
@@ -43,32 +44,32 @@ public static class JourneyBalance
             BridgeOnward: FirstTownTuning.BridgePrice,
             BuilderHire: FirstTownTuning.BuilderHirePrice,
             HandHire: FirstTownTuning.MachineHirePrice,
-            Extras: 2100,
-            IncomePerMinute: 190),
+            Extras: 1300,
+            IncomePerMinute: 165),
         new(TownId.SecondTown, "a brick-and-glass riverside town",
             Sites: Sum(SecondTownTuning.HousePrices) + Sum(SecondTownTuning.ShopPrices) + Sum(SecondTownTuning.BlockPrices) + Sum(SecondTownTuning.TowerPrices),
             Areas: SecondTownTuning.QuayPrice + SecondTownTuning.BoathousePrice,
             BridgeOnward: SecondTownTuning.BridgePrice,
             BuilderHire: SecondTownTuning.BuilderHirePrice,
             HandHire: SecondTownTuning.HandHirePrice,
-            Extras: 5400,
-            IncomePerMinute: 335),
+            Extras: 5300,
+            IncomePerMinute: 330),
         new(TownId.ThirdTown, "a concrete harbour",
             Sites: Sum(ThirdTownTuning.OfficePrices) + Sum(ThirdTownTuning.WarehousePrices) + Sum(ThirdTownTuning.QuayBlockPrices) + Sum(ThirdTownTuning.TowerPrices),
             Areas: ThirdTownTuning.CranePrice + ThirdTownTuning.PierPrice,
             BridgeOnward: ThirdTownTuning.BridgePrice,
             BuilderHire: ThirdTownTuning.BuilderHirePrice,
             HandHire: ThirdTownTuning.HandHirePrice,
-            Extras: 9600,
-            IncomePerMinute: 740),
+            Extras: 8900,
+            IncomePerMinute: 660),
         new(TownId.FourthTown, "a steel city on a hill",
             Sites: Sum(FourthTownTuning.ArcadePrices) + Sum(FourthTownTuning.HallPrices) + Sum(FourthTownTuning.SkyBlockPrices) + Sum(FourthTownTuning.SpirePrices),
             Areas: FourthTownTuning.ParkPrice + FourthTownTuning.FinalePrice,
             BridgeOnward: 0,
             BuilderHire: FourthTownTuning.BuilderHirePrice,
             HandHire: FourthTownTuning.HandHirePrice,
-            Extras: 15300,
-            IncomePerMinute: 1240),
+            Extras: 20400,
+            IncomePerMinute: 1290),
     ];
 
     public static TownBalance Of(TownId town) => Towns[Math.Clamp((int)town, 0, Towns.Length - 1)];

@@ -491,7 +491,8 @@ public sealed partial class AutoplayBot
         }
         foreach (var area in _town.Areas)
         {
-            if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true } && !Skipped(area)
+            // The end of the journey waits for the town's last site.
+            if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true } && !Skipped(area) && (allBuilt || !_town.EndAreas.Contains(area))
                 && TownAt(area.Transform.Position) == (_player?.GetPlayerTownId() ?? 0)
                 && (money >= area.triggerSettings.totalAmount * SpareFactor || (allBuilt && money > 0) || (money > 0 && _goal == "buy an area" && InZone(player))))
             {

@@ -86,6 +86,9 @@ public sealed class TownView
     /// <summary>The end of the journey: shown once the last area is bought.</summary>
     public List<Qor.Tollan.Data.SaveWipeTrigger> Ends { get; } = [];
 
+    /// <summary>The areas whose purchase shows an end of the journey.</summary>
+    public HashSet<BaseUnlockableTrigger> EndAreas { get; } = [];
+
     public List<BaseBridgeController> Bridges { get; } = [];
 
     public List<BaseUnlockableTrigger> Areas { get; } = [];
@@ -195,6 +198,14 @@ public sealed class TownView
         Board = null;
         // One walk over everything, shown or not yet: areas open as the game goes on.
         Walk(static (view, c) => view.Sort(c));
+        EndAreas.Clear();
+        foreach (var area in Areas)
+        {
+            if (area.GetComponentInParent<BaseUnlockable>(includeInactive: true)?.GetComponentInChildren<Qor.Tollan.Data.SaveWipeTrigger>(includeInactive: true) != null)
+            {
+                EndAreas.Add(area);
+            }
+        }
     }
 
     private void Sort(Component c)
