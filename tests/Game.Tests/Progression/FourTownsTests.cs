@@ -205,6 +205,21 @@ public sealed class FourTownsTests : IDisposable
         Assert.Equal((int)town, PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId));
     }
 
+    /// <summary>A player who slipped off the world does not fall for ever: it starts its own town again.</summary>
+    [Fact]
+    public void A_player_fallen_off_the_world_is_put_back_at_the_start_of_its_town()
+    {
+        FinishBridge(0);
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, (int)TownId.SecondTown);
+        Load();
+        _host!.RunFor(0.3f);
+        var start = Player.Instance!.Transform.Position;
+        Teleport(new Vector3(-60f, PlayerFallRescue.FallLimit - 5f, start.Z + 10f));
+        var at = Player.Instance!.Transform.Position;
+        Assert.True(Vector3.Distance(start, at) < 1f, $"at {at}, the start at {start}");
+        Assert.Equal((int)TownId.SecondTown, PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId));
+    }
+
     /// <summary>No dead end: a player with no money and empty hands, in any town, earns again on the town's bank lawn.</summary>
     [Theory]
     [InlineData(TownId.FirstTown)]
