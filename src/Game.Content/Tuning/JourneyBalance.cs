@@ -31,8 +31,8 @@ public sealed record TownBalance(
 /// skilled player. The first town is also the tutorial, so its income is low and its prices lower still; each later
 /// town about doubles or triples the prices, and its bigger site notes, the upgrades and the workers about double the
 /// income. Slot counts of the sites are read from their plans (<c>Town.LaterTowns.SlotCount</c>).
-/// Measured over whole journeys (seeds 1 and 2): the first town 25 to 28 min, the riverside 45 to 47, the harbour 52
-/// to 55, the hill city 62 to 63; the end at 3 h 09.
+/// Measured over whole journeys (seeds 1 and 2): the first town 22 to 26 min, the riverside 41 to 46, the harbour 54,
+/// the hill city 62 to 63; the end at 3 h 04.
 /// </summary>
 public static class JourneyBalance
 {
@@ -44,31 +44,31 @@ public static class JourneyBalance
             BridgeOnward: FirstTownTuning.BridgePrice,
             BuilderHire: FirstTownTuning.BuilderHirePrice,
             HandHire: FirstTownTuning.MachineHirePrice,
-            Extras: 1300,
-            IncomePerMinute: 165),
+            Extras: 1550,
+            IncomePerMinute: 188),
         new(TownId.SecondTown, "a brick-and-glass riverside town",
             Sites: Sum(SecondTownTuning.HousePrices) + Sum(SecondTownTuning.ShopPrices) + Sum(SecondTownTuning.BlockPrices) + Sum(SecondTownTuning.TowerPrices),
             Areas: SecondTownTuning.QuayPrice + SecondTownTuning.BoathousePrice,
             BridgeOnward: SecondTownTuning.BridgePrice,
             BuilderHire: SecondTownTuning.BuilderHirePrice,
             HandHire: SecondTownTuning.HandHirePrice,
-            Extras: 5300,
-            IncomePerMinute: 330),
+            Extras: 4700,
+            IncomePerMinute: 338),
         new(TownId.ThirdTown, "a concrete harbour",
             Sites: Sum(ThirdTownTuning.OfficePrices) + Sum(ThirdTownTuning.WarehousePrices) + Sum(ThirdTownTuning.QuayBlockPrices) + Sum(ThirdTownTuning.TowerPrices),
             Areas: ThirdTownTuning.CranePrice + ThirdTownTuning.PierPrice,
             BridgeOnward: ThirdTownTuning.BridgePrice,
             BuilderHire: ThirdTownTuning.BuilderHirePrice,
             HandHire: ThirdTownTuning.HandHirePrice,
-            Extras: 8900,
-            IncomePerMinute: 660),
+            Extras: 9100,
+            IncomePerMinute: 650),
         new(TownId.FourthTown, "a steel city on a hill",
             Sites: Sum(FourthTownTuning.ArcadePrices) + Sum(FourthTownTuning.HallPrices) + Sum(FourthTownTuning.SkyBlockPrices) + Sum(FourthTownTuning.SpirePrices),
             Areas: FourthTownTuning.ParkPrice + FourthTownTuning.FinalePrice,
             BridgeOnward: 0,
             BuilderHire: FourthTownTuning.BuilderHirePrice,
             HandHire: FourthTownTuning.HandHirePrice,
-            Extras: 20400,
+            Extras: 19700,
             IncomePerMinute: 1290),
     ];
 
