@@ -31,8 +31,8 @@ public sealed record TownBalance(
 /// skilled player. The first town is also the tutorial, so its income is low and its prices lower still; each later
 /// town about doubles or triples the prices, and its bigger site notes, the upgrades and the workers about double the
 /// income. Slot counts of the sites are read from their plans (<c>Town.LaterTowns.SlotCount</c>).
-/// Measured over whole journeys (seeds 1 and 2): the first town 22 to 26 min, the riverside 41 to 46, the harbour 54,
-/// the hill city 62 to 63; the end at 3 h 04.
+/// Measured over four whole journeys (seeds 1 and 2): the first town 22 to 29 min, the riverside 41 to 47, the harbour
+/// 53 to 56, the hill city 60 to 63; the end at 3 h 04 to 3 h 09.
 /// </summary>
 public static class JourneyBalance
 {
