@@ -73,7 +73,7 @@ public static class LaterTownBuilder
         var holder = new GameObject("Sites", t).Transform;
         foreach (var plan in d.Sites)
         {
-            sites.Add(SiteBuilders.Build(holder, plan with { TownThree = d.Town == TownId.ThirdTown }));
+            sites.Add(SiteBuilders.Build(holder, plan with { TownThree = d.Town == TownId.ThirdTown, NoteValue = d.SiteNoteValue }));
         }
 
         var yard = new GameObject("Machines", t).Transform;

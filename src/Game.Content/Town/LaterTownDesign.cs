@@ -44,6 +44,9 @@ public sealed record LaterTownDesign
 
     public required float WelcomeNoteValue { get; init; }
 
+    /// <summary>Money per note in the town's site piles.</summary>
+    public int SiteNoteValue { get; init; } = _IdleTemplate.Scripts.GamePlay.MoneyCollider.MoneyPerNote;
+
     public float SteelBatchInterval { get; init; } = Tuning.FirstTownTuning.SteelBatchInterval;
 
     public required IReadOnlyList<LocalArea> Areas { get; init; }

@@ -77,6 +77,7 @@ public static class LaterTowns
             BridgeOnward = new BridgeDesign(Id: 1, Price: SecondTownTuning.BridgePrice, Kind: CollectableType.Brick, WaitTime: FirstTownTuning.BridgeWaitTime),
             WelcomePileId = FirstTownTuning.WelcomePileId,
             WelcomeNoteValue = SecondTownTuning.WelcomeNoteValue,
+            SiteNoteValue = SecondTownTuning.SiteNoteValue,
             Areas =
             [
                 new("QuayGarden", new(24f, 0f, 20f), SecondTownTuning.QuayPrice, SecondTownTuning.AreaFillSeconds, new(-3.6f, 0f, 0f), l => UnlockableAreaBuilders.Plot(l, 4.5f, 4f), Garden),
@@ -159,6 +160,7 @@ public static class LaterTowns
             BridgeOnward = new BridgeDesign(Id: 2, Price: ThirdTownTuning.BridgePrice, Kind: CollectableType.Concreate, WaitTime: FirstTownTuning.BridgeWaitTime),
             WelcomePileId = 2,
             WelcomeNoteValue = ThirdTownTuning.WelcomeNoteValue,
+            SiteNoteValue = ThirdTownTuning.SiteNoteValue,
             SteelBatchInterval = ThirdTownTuning.SteelBatchInterval,
             Areas =
             [
@@ -257,6 +259,7 @@ public static class LaterTowns
             CourseKind = CollectableType.Glass,
             WelcomePileId = 3,
             WelcomeNoteValue = FourthTownTuning.WelcomeNoteValue,
+            SiteNoteValue = FourthTownTuning.SiteNoteValue,
             SteelBatchInterval = FourthTownTuning.SteelBatchInterval,
             Areas =
             [
