@@ -577,6 +577,7 @@ public sealed class TownGuide : Component
         var from = player.Position;
         Transform? best = null;
         var bestDistance = float.MaxValue;
+        var anyTown = false;
         foreach (var purse in purses)
         {
             Consider(purse);
@@ -590,6 +591,15 @@ public sealed class TownGuide : Component
             if (pile != null && pile.GameObject.ActiveInHierarchy && pile.Notes.Count > 0 && InTown(player, pile.Transform))
             {
                 Closer(pile.Transform.Position, pile.targetTransform ?? pile.Transform);
+            }
+        }
+        if (best == null)
+        {
+            // Nothing to pick up in this town: the fuller piles of the towns behind beat the bank's trickle.
+            anyTown = true;
+            foreach (var site in sites)
+            {
+                Consider(site.money);
             }
         }
         foreach (var lawn in lawns)
@@ -607,7 +617,7 @@ public sealed class TownGuide : Component
 
         void Consider(MoneyCollider? pile)
         {
-            if (pile == null || !pile.GameObject.ActiveInHierarchy || pile.Notes.Count == 0 || !InTown(player, pile.Transform))
+            if (pile == null || !pile.GameObject.ActiveInHierarchy || pile.Notes.Count == 0 || (!anyTown && !InTown(player, pile.Transform)))
             {
                 return;
             }

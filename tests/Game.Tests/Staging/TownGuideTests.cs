@@ -144,6 +144,7 @@ public sealed class TownGuideTests : IDisposable
         {
             PlayerPrefs.SetInt(SaveKeyNames.ConstructionsStationLevel(plan.StationId), BaseStationController.CompleteLevel);
             PlayerPrefs.SetInt(SaveKeyNames.StationState(plan.StationId), 2);
+            PlayerPrefs.SetInt(SaveKeyNames.StationMoneyAreaState(plan.StationId), 1);
         }
         PlayerPrefs.SetInt(SaveKeyNames.BridgeState(0), BaseBridgeTrigger.StateComplete);
         PlayerPrefs.SetInt(SaveKeyNames.BridgeFinish(0), 1);
@@ -151,6 +152,11 @@ public sealed class TownGuideTests : IDisposable
         PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, (int)TownId.SecondTown);
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 50);
         PlayerPrefs.SetInt(SaveKeyNames.FirstTimeUserExperience, 2);
+        // The first town's buildings have earned while the player was away.
+        for (var id = 0; id < 120; id++)
+        {
+            PlayerPrefs.SetInt(SaveKeyNames.MoneyStack(id), 10);
+        }
         _game.LoadTown();
         var guide = EngineObject.FindFirstObjectByType<TownGuide>()!;
         Start();
@@ -174,5 +180,12 @@ public sealed class TownGuideTests : IDisposable
         var stall = guide.stalls.Single(s => s.Transform == guide.Target);
         Assert.Equal(CollectableType.Wood, stall.Kind);
         Assert.Equal(TownId.SecondTown, LaterTowns.TownAt(stall.Transform.Position));
+
+        // Broke, with nothing to pick up in the riverside: the first town's buildings' takings beat its bank's trickle.
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 0);
+        _game.Host.RunFor(0.5f);
+        Assert.Equal(TownGuideBuilder.MoneyHint, guide.Hint);
+        var takings = guide.sites.Single(s => s.money?.targetTransform == guide.Target);
+        Assert.Equal(TownId.FirstTown, LaterTowns.TownAt(takings.purchasePad!.Position));
     }
 }
