@@ -29,7 +29,7 @@ public static class TownGuideBuilder
 
     /// <param name="canvas">The game canvas the hint line goes on.</param>
     /// <param name="later">The later towns: their sites, machines, stalls, welcome piles and banks join the first town's, each town guided on its own.</param>
-    public static TownGuide Build(Transform canvas, IReadOnlyList<SiteRig> sites, IReadOnlyList<MachineRig> machines, TradingTown trading, IReadOnlyList<LaterTownRig>? later = null)
+    public static TownGuide Build(Transform canvas, IReadOnlyList<SiteRig> sites, IReadOnlyList<MachineRig> machines, TradingTown trading, IReadOnlyList<LaterTownRig>? later = null, UpgradeUiSystem? upgrades = null)
     {
         later ??= [];
         sites = [.. sites, .. later.SelectMany(t => t.Sites)];
@@ -67,6 +67,7 @@ public static class TownGuideBuilder
             g.welcomePiles = [.. later.Select(t => t.WelcomePile)];
             g.lawns = [.. later.Select(t => t.Bank.rectSpawnArea?.Transform).OfType<Transform>()];
             g.townAt = p => (int)LaterTowns.TownAt(p);
+            g.upgrades = upgrades;
             g.tray = trading.Tray;
             g.trayButton = trading.TrayButton.Transform.Parent;
             g.stalls = [.. trading.SellingPoints, .. later.SelectMany(t => t.Stalls)];

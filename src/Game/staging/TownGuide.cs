@@ -35,6 +35,10 @@ public sealed class TownGuide : Component
     [Designer]
     public List<Transform> lawns = [];
 
+    /// <summary>The upgrades panel: while it is up the hint line would run through it.</summary>
+    [Designer]
+    public UpgradeUiSystem? upgrades;
+
     /// <summary>The town a place lies in: the guide points only at things in the player's own town. Unset, the world is one town.</summary>
     public Func<Vector3, int>? townAt;
 
@@ -349,6 +353,12 @@ public sealed class TownGuide : Component
             if (BuyAndSellUiSystem.Instance is { OpenPoint: not null } && !_aboutPanel)
             {
                 _target = null;
+            }
+            // The upgrades panel covers the hint's place: the player has chosen to be there, so the line waits.
+            if (upgrades is { IsOpen: true })
+            {
+                _target = null;
+                _text = string.Empty;
             }
             ShowHint();
         }

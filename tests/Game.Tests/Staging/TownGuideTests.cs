@@ -187,5 +187,17 @@ public sealed class TownGuideTests : IDisposable
         Assert.Equal(TownGuideBuilder.MoneyHint, guide.Hint);
         var takings = guide.sites.Single(s => s.money?.targetTransform == guide.Target);
         Assert.Equal(TownId.FirstTown, LaterTowns.TownAt(takings.purchasePad!.Position));
+
+        // On the riverside's upgrade pad the panel opens where the hint line sits: the line waits until the player walks off.
+        var zones = new List<UpgradeZoneSytem>();
+        EngineObject.FindObjectsByType(zones);
+        var zone = zones.Single(z => LaterTowns.TownAt(z.Transform.Position) == TownId.SecondTown);
+        Teleport(zone.Transform.Position with { Y = 0.1f }, 2f);
+        Assert.True(guide.upgrades!.IsOpen);
+        Assert.Equal(string.Empty, guide.hint!.Text);
+        Assert.False(guide.arrow!.GameObject.ActiveSelf);
+        Teleport(zone.Transform.Position + new Vector3(0f, 0.1f, -4f), 1f);
+        Assert.False(guide.upgrades.IsOpen);
+        Assert.Equal(TownGuideBuilder.MoneyHint, guide.hint.Text);
     }
 }
