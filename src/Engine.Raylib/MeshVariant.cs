@@ -27,4 +27,7 @@ internal enum MeshVariant
     SphereCoarseFacing = 13,
     CylinderFacing = 14,
     CylinderCoarseFacing = 15,
+
+    /// <summary>A capsule's camera-facing faces, mirrored and turned like the twelve-sided cylinder.</summary>
+    CapsuleFacing = 16,
 }

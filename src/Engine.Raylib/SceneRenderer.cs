@@ -273,8 +273,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             }
             case PrimitiveMesh.Capsule:
-                variant = MeshVariant.Capsule;
+            {
+                // Only a round capsule may have its two flat axes swapped; an oval one keeps the whole mesh.
+                var xx = ax.LengthSquared();
+                if (MathF.Abs(xx - az.LengthSquared()) > 0.01f * xx)
+                {
+                    variant = MeshVariant.Capsule;
+                    break;
+                }
+                variant = MeshVariant.CapsuleFacing;
+                var lx = Local(toCamera, ax);
+                var lz = Local(toCamera, az);
+                ax *= lx >= 0f ? 1f : -1f;
+                ay *= Side(toCamera, ay);
+                az *= lz >= 0f ? 1f : -1f;
+                if (MathF.Abs(lz) > MathF.Abs(lx))
+                {
+                    (ax, az) = (az, ax);
+                }
                 break;
+            }
             default:
                 variant = MeshVariant.Plane;
                 break;
@@ -389,7 +407,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // The near-box and facing meshes are chosen to face the camera; mirrored instances would otherwise be culled.
         var noCull = variant is MeshVariant.BoxNear or MeshVariant.ShadowDisc or MeshVariant.SphereFacing or MeshVariant.SphereCoarseFacing
-            or MeshVariant.CylinderFacing or MeshVariant.CylinderCoarseFacing;
+            or MeshVariant.CylinderFacing or MeshVariant.CylinderCoarseFacing or MeshVariant.CapsuleFacing;
         if (noCull)
         {
             Rlgl.DisableBackfaceCulling();
