@@ -94,7 +94,7 @@ host.Run();
 var frames = FrameTimeSummary.Of(host.FrameTimes, Measure.Stretch.FirstFrame);
 var label = wheel ? "game   scene=wheel" : town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} fps={1000.0 / frames.MedianMs:F1} cpu_ms={Measure.Stretch.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.Stretch.FirstFrame} alloc_bytes_per_frame={Measure.Stretch.BytesPerFrame:F0}"));
+    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} fps={1000.0 / frames.MedianMs:F1} cpu_ms={Measure.Stretch.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} cull_ms={Measure.CullMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.Stretch.FirstFrame} alloc_bytes_per_frame={Measure.Stretch.BytesPerFrame:F0}"));
 allocTypes?.Print();
 return 0;
 
@@ -151,10 +151,13 @@ internal sealed class Measure : Component
     private bool _measuring;
     private bool _captured;
     private double _uiSeconds;
+    private double _cullSeconds;
 
     public static MeasuredFrames Stretch { get; } = new();
 
     public static double UiMsPerFrame { get; private set; }
+
+    public static double CullMsPerFrame { get; private set; }
 
     protected override void Update()
     {
@@ -189,9 +192,11 @@ internal sealed class Measure : Component
             return;
         }
         _uiSeconds += Host?.OverlaySeconds ?? 0.0;
+        _cullSeconds += Host?.CullSeconds ?? 0.0;
         if (Stretch.Count(_frames, Time.UnscaledDeltaTime) && Host != null)
         {
             UiMsPerFrame = _uiSeconds * 1000.0 / (_frames - Stretch.FirstFrame);
+            CullMsPerFrame = _cullSeconds * 1000.0 / (_frames - Stretch.FirstFrame);
             Host.RequestQuit();
             Host = null;
         }

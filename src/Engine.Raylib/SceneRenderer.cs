@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _silhouetteOwners = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private bool _drawingTranslucent;
     private bool _anySilhouette;
+    private readonly List<MeshRenderer> _reshaped = [];
 
     public SceneRenderer()
     {
@@ -55,6 +56,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices sent last frame: on a software renderer the best single measure of its cost.</summary>
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Seconds the last draw spent culling and filling the instance lists.</summary>
+    public double CollectSeconds { get; private set; }
+
     /// <summary>Set for one frame to record what is drawn.</summary>
     public FrameCapture? Capture { get; set; }
 
@@ -70,7 +74,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shadowFade = MathF.Max(light?.ShadowFadeHeight ?? 6f, 0.01f);
         // Pixels per world unit at distance one along the view, for choosing coarse meshes.
         var pixelScale = Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * (MathF.PI / 180f));
+        var collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(camPos, camForward, pixelScale, frustum, lightDir, shadowAlpha, shadowY, shadowFade);
+        CollectSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalSeconds;
 
         var saved = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         Rlgl.DrawRenderBatchActive();
@@ -160,14 +166,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (!frustum.Intersects(cell.Center, cell.Extents))
+            var cellCenter = cell.Center;
+            var cellExtents = cell.Extents;
+            if (!frustum.Intersects(cellCenter, cellExtents))
             {
                 culled += cell.Count;
                 continue;
             }
-            foreach (var r in cell.Members)
+            // A cell wholly in view needs no test per member; the members' own matrices and boxes come from the cell.
+            var whole = frustum.Contains(cellCenter, cellExtents);
+            var members = cell.Members;
+            var placements = cell.Placements;
+            for (var k = 0; k < members.Length; k++)
             {
-                if (Visit(r, in view, out _, out _))
+                ref readonly var p = ref placements[k];
+                var r = members[k];
+                bool seen;
+                if (r.Mesh != p.Mesh)
+                {
+                    // Its shape was changed in place: its box is stale, so it goes back to the movers.
+                    seen = Visit(r, in view, out _, out _);
+                    _reshaped.Add(r);
+                }
+                else
+                {
+                    seen = (whole || frustum.Intersects(p.Center, p.Extents)) && Add(r, p.Mesh, in p.World, p.Center, p.Extents, in view);
+                }
+                if (seen)
                 {
                     drawn++;
                 }
@@ -176,6 +201,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     culled++;
                 }
             }
+        }
+        if (_reshaped.Count > 0)
+        {
+            foreach (var r in _reshaped)
+            {
+                RenderGrid.Moved(r);
+            }
+            _reshaped.Clear();
         }
         var moving = RenderGrid.Moving;
         for (var i = moving.Length - 1; i >= 0; i--)
@@ -207,8 +240,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (e.X * MathF.Abs(w.M11)) + (e.Y * MathF.Abs(w.M21)) + (e.Z * MathF.Abs(w.M31)),
             (e.X * MathF.Abs(w.M12)) + (e.Y * MathF.Abs(w.M22)) + (e.Z * MathF.Abs(w.M32)),
             (e.X * MathF.Abs(w.M13)) + (e.Y * MathF.Abs(w.M23)) + (e.Z * MathF.Abs(w.M33)));
+        return view.Frustum.Intersects(center, extents) && Add(r, kind, in w, center, extents, in view);
+    }
+
+    /// <summary>Adds the instance (and its shadow) of a renderer whose box may be seen, unless it is clear.</summary>
+    private bool Add(MeshRenderer r, PrimitiveMesh kind, in Matrix4x4 w, Vector3 center, Vector3 extents, in View view)
+    {
         var color = r.DrawColor;
-        if (color.A < MinimumAlpha || !view.Frustum.Intersects(center, extents))
+        if (color.A < MinimumAlpha)
         {
             return false;
         }
