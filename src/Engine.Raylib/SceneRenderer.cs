@@ -15,6 +15,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Below this radius on screen, in pixels, spheres and cylinders are drawn with their coarse meshes.</summary>
     private const float CoarseBelowPixels = 9f;
+
+    /// <summary>Below this radius on screen, in pixels, cylinders have eight sides rather than twelve.</summary>
+    private const float MidBelowPixels = 18f;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 
     private readonly LitShader _shader;
@@ -180,17 +183,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var k = 0; k < members.Length; k++)
             {
                 ref readonly var p = ref placements[k];
-                var r = members[k];
                 bool seen;
-                if (r.Mesh != p.Mesh)
+                if (!whole && !frustum.Intersects(p.Center, p.Extents))
+                {
+                    seen = false;
+                }
+                else if (members[k].Mesh != p.Mesh)
                 {
                     // Its shape was changed in place: its box is stale, so it goes back to the movers.
-                    seen = Visit(r, in view, out _, out _);
-                    _reshaped.Add(r);
+                    seen = Visit(members[k], in view, out _, out _);
+                    _reshaped.Add(members[k]);
                 }
                 else
                 {
-                    seen = (whole || frustum.Intersects(p.Center, p.Extents)) && Add(r, p.Mesh, in p.World, p.Center, p.Extents, in view);
+                    seen = Add(members[k], p.Mesh, in p.World, p.Center, p.Extents, in view);
                 }
                 if (seen)
                 {
@@ -271,7 +277,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var radius = 0.5f * ax.Length();
                 var coarse = IsSmall(radius, toCamera, camForward, pixelScale);
-                variant = coarse ? MeshVariant.CylinderCoarseFacing : MeshVariant.CylinderFacing;
+                variant = coarse ? MeshVariant.CylinderCoarseFacing
+                    : IsSmall(radius * (CoarseBelowPixels / MidBelowPixels), toCamera, camForward, pixelScale) ? MeshVariant.CylinderMidFacing
+                    : MeshVariant.CylinderFacing;
                 var lx = Local(toCamera, ax);
                 var lz = Local(toCamera, az);
                 ax *= lx >= 0f ? 1f : -1f;
@@ -446,7 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // The near-box and facing meshes are chosen to face the camera; mirrored instances would otherwise be culled.
         var noCull = variant is MeshVariant.BoxNear or MeshVariant.ShadowDisc or MeshVariant.SphereFacing or MeshVariant.SphereCoarseFacing
-            or MeshVariant.CylinderFacing or MeshVariant.CylinderCoarseFacing or MeshVariant.CapsuleFacing;
+            or MeshVariant.CylinderFacing or MeshVariant.CylinderMidFacing or MeshVariant.CylinderCoarseFacing or MeshVariant.CapsuleFacing;
         if (noCull)
         {
             Rlgl.DisableBackfaceCulling();
