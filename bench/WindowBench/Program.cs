@@ -13,7 +13,7 @@ using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
 // The engine's window, uncapped. --wheel: a later run of the wheel track, the character running. --town STATE: the game's own town (new, built or loaded) with the player walking and
-// turning (--still: standing at the start, for a fixed view), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
+// turning (--still: standing at the start, for a fixed view; --store: with the store open over it), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
 // bench/BareRaylib --replay. --boxes N: N MeshRenderer boxes laid out as in bench/BareRaylib (plus --offscreen M
 // behind the camera). Prints the median frame and per-frame main-thread CPU, interface and allocation figures.
 var n = 2000;
@@ -25,6 +25,7 @@ string? town = null;
 string? capture = null;
 AllocationTypes? allocTypes = null;
 var wheel = false;
+var openStore = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -46,7 +47,8 @@ for (var i = 0; i < args.Length; i++)
             }
             return 0;
         case "--wheel": wheel = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
+        case "--store": openStore = true; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] [--store] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
     }
 }
 
@@ -88,6 +90,7 @@ new GameObject("Stopper").AddComponent<Measure>(s =>
     s.Walk = town != null && !still;
     s.StartRun = wheel;
     s.CaptureFolder = capture;
+    s.OpenStore = openStore;
 });
 host.Run();
 
@@ -145,6 +148,7 @@ internal sealed class Measure : Component
     public bool Walk;
     public bool StartRun;
     public string? CaptureFolder;
+    public bool OpenStore;
     private TownWalker? _walker;
     private int _frames;
     private double _elapsed;
@@ -170,6 +174,11 @@ internal sealed class Measure : Component
         if (StartRun && Qor.Tollan.UI.UIManager.Instance?.InGameUI is { IsStarted: false } screen)
         {
             screen.TapToStart();
+        }
+        if (OpenStore && _frames == 1)
+        {
+            // The store opened over the town, as its button does.
+            Qor.Tollan.UI.UIManager.Instance?.StoreSystem?.InitStore(0);
         }
         _frames++;
         _elapsed += Time.UnscaledDeltaTime;
