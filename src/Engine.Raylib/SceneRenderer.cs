@@ -32,6 +32,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool _anySilhouette;
     private readonly List<MeshRenderer> _reshaped = [];
 
+    // The boxes of the opaque instances drawn and the box round the see-through parts, for leaving the silhouettes
+    // out while nothing stands in front of those parts.
+    private readonly Batch<Bounds> _occluders = new();
+    private Vector3 _silhouetteMin;
+    private Vector3 _silhouetteMax;
+
     public SceneRenderer()
     {
         _shader = new LitShader();
@@ -106,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawBatch((MeshVariant)i, _translucent[i]);
         }
-        if (_anySilhouette)
+        if (_anySilhouette && MayBeHidden(camPos))
         {
             DrawSilhouettes();
         }
@@ -149,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _shadows.Count = 0;
         _anySilhouette = false;
+        _occluders.Count = 0;
         for (var i = 0; i < _silhouettes.Length; i++)
         {
             _silhouettes[i].Count = 0;
@@ -354,11 +361,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var through = r.OccludedColor;
         if (through.A >= MinimumAlpha && batch == _opaque[(int)variant])
         {
+            if (!_anySilhouette)
+            {
+                _silhouetteMin = center - extents;
+                _silhouetteMax = center + extents;
+            }
             _anySilhouette = true;
+            _silhouetteMin = Vector3.Min(_silhouetteMin, center - extents);
+            _silhouetteMax = Vector3.Max(_silhouetteMax, center + extents);
             ref var s = ref _silhouettes[(int)variant].Next();
             s = m;
             s.M41 = through.R; s.M42 = through.G; s.M43 = through.B; s.M44 = through.A;
             _silhouetteOwners[(int)variant].Next() = m;
+        }
+        else if (batch == _opaque[(int)variant])
+        {
+            _occluders.Next() = new Bounds(center, extents);
         }
 
         if (r.CastShadows && view.ShadowAlpha > 0f)
@@ -428,6 +446,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Capture!.View(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), values, range);
     }
 
+    /// <summary>Whether some opaque instance drawn may stand between the camera and the see-through parts.</summary>
+    private bool MayBeHidden(Vector3 camPos) =>
+        SightLine.MayBeHidden(camPos, _silhouetteMin, _silhouetteMax, _occluders.Items.AsSpan(0, _occluders.Count));
+
     /// <summary>
     /// The see-through parts: first their silhouette over everything (no depth test), then the parts themselves
     /// again where they are in plain view, so only the hidden part keeps the silhouette's colour.
@@ -481,6 +503,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RL.UnloadMesh(mesh);
         }
         _shader.Dispose();
+    }
+
+    private sealed class Batch<T>
+    {
+        public T[] Items = new T[256];
+        public int Count;
+
+        public ref T Next()
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Items.Length * 2);
+            }
+            return ref Items[Count++];
+        }
     }
 
     private sealed class InstanceBatch
