@@ -505,7 +505,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private sealed class Batch<T>
+    /// <summary>A growing list of values reused frame after frame; only its first <see cref="Count"/> count.</summary>
+    private class Batch<T>
     {
         public T[] Items = new T[256];
         public int Count;
@@ -520,18 +521,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private sealed class InstanceBatch
-    {
-        public Matrix4x4[] Items = new Matrix4x4[256];
-        public int Count;
-
-        public ref Matrix4x4 Next()
-        {
-            if (Count == Items.Length)
-            {
-                Array.Resize(ref Items, Items.Length * 2);
-            }
-            return ref Items[Count++];
-        }
-    }
+    private sealed class InstanceBatch : Batch<Matrix4x4>;
 }
