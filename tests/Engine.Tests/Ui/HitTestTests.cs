@@ -253,6 +253,39 @@ public sealed class HitTestTests
         Assert.Equal(drawn ? 2 : 1, UiSystem.DrawList.QuadCount);
     }
 
+    [Fact]
+    public void A_world_canvas_once_drawn_is_left_out_as_soon_as_its_drawing_would_miss_the_screen_and_comes_back()
+    {
+        using var ui = new UiFixture();
+        var (cam, camera, label) = WorldLabel(ui);
+        Vector3 PastRightEdge(float pixels)
+        {
+            var x = 0f;
+            while (camera.WorldToScreenPoint(cam.Transform.Right * x).X < Screen.Width + pixels)
+            {
+                x += 0.01f;
+            }
+            return cam.Transform.Right * x;
+        }
+        label.Transform.Position = Vector3.Zero;
+        ui.Host.Step();
+        Assert.Equal(2, UiSystem.DrawList.QuadCount);
+        var rect = label.GetComponent<RectTransform>()!;
+        var halfWidth = rect.LocalToScreenPoint(new Vector2(100f, 0f)).X - rect.LocalToScreenPoint(Vector2.Zero).X;
+
+        // Its whole drawing, and a tenth of the screen more, past the edge: not laid out, though its size alone would pass.
+        label.Transform.Position = PastRightEdge(halfWidth + (Screen.Height * 0.2f));
+        ui.Host.Step();
+        Assert.Equal(1, UiSystem.DrawList.QuadCount);
+        var left = rect.LayoutFrame;
+        ui.Host.Step();
+        Assert.Equal(left, rect.LayoutFrame);
+
+        label.Transform.Position = PastRightEdge(30f);
+        ui.Host.Step();
+        Assert.Equal(2, UiSystem.DrawList.QuadCount);
+    }
+
     /// <summary>A camera looking down at the origin, a red world label two units wide, and a small screen panel.</summary>
     private static (GameObject Cam, Camera Camera, GameObject Label) WorldLabel(UiFixture ui)
     {
