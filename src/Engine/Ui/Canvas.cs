@@ -42,12 +42,6 @@ public sealed class Canvas : Component
     /// </summary>
     public float KeepClearAlpha { get; internal set; } = 1f;
 
-    // A world canvas's last drawing: the box its quads covered about its anchor, in screen pixels per unit of scale
-    // (so it follows the canvas as it moves and its distance changes), for leaving it out while it is off the screen.
-    internal bool HasDrawnBox;
-    internal Vector2 DrawnMin;
-    internal Vector2 DrawnMax;
-
     public RectTransform RectTransform => _rect ??= RectTransform.Of(GameObject);
 
     public bool IsWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;

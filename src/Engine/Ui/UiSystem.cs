@@ -70,6 +70,7 @@ public static class UiSystem
     {
         PassCount++;
         DrawList.Clear();
+        var lastHitCount = _hitCount;
         _hitCount = 0;
         _screenHeight = Screen.Height;
         CollectKeepClear();
@@ -80,6 +81,11 @@ public static class UiSystem
             _order[i] = null!;
         }
         _orderCount = 0;
+        // Targets past this pass's count would keep the elements of a scene long gone alive.
+        if (_hitCount < lastHitCount)
+        {
+            Array.Clear(_hits, _hitCount, lastHitCount - _hitCount);
+        }
     }
 
     /// <summary>The top-most element under a screen point (pixels, y up) that takes the pointer, or null.</summary>
@@ -143,13 +149,14 @@ public static class UiSystem
         for (var i = 0; i < Canvases.Count; i++)
         {
             var c = Canvases[i];
-            if (!c.IsWorldSpace || IsNested(c) || camera == null)
+            if (!c.IsWorldSpace || camera == null)
             {
                 continue;
             }
             var screen = camera.WorldToScreenPoint(c.Transform.Position);
             var depth = screen.Z;
-            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen))
+            // The walk up the parents last: most world canvases are out of view.
+            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen) || IsNested(c))
             {
                 continue;
             }
@@ -184,52 +191,17 @@ public static class UiSystem
     }
 
     /// <summary>
-    /// Whether a world canvas stands so far beside the screen that nothing of it can show. Once drawn, it is judged by
-    /// the box its last drawing covered, at today's place and scale, with a tenth of the screen to spare; before that,
-    /// by its own size twice over and a whole screen height besides. Such canvases (labels in another part of the
-    /// world) are not laid out, drawn or hit-tested, as if behind the camera.
+    /// Whether a world canvas stands so far beside the screen that nothing of it can show: its centre more than its own
+    /// size twice over past an edge (what a label draws keeps within its own box, a pop of its scale included). Such
+    /// canvases (labels in another part of the world, or just beyond the view) are not laid out, drawn or
+    /// hit-tested, as if behind the camera.
     /// </summary>
     private static bool FarOffScreen(Canvas canvas, Camera camera, Vector3 screen)
     {
         var pixelsPerUnit = Screen.Height / (2f * screen.Z * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
-        if (canvas.HasDrawnBox)
-        {
-            var scale = pixelsPerUnit * canvas.Transform.LossyScale.X;
-            var anchor = new Vector2(screen.X, Screen.Height - screen.Y);
-            var a = anchor + (canvas.DrawnMin * scale);
-            var b = anchor + (canvas.DrawnMax * scale);
-            var slack = Screen.Height * 0.1f;
-            return MathF.Max(a.X, b.X) < -slack || MathF.Min(a.X, b.X) > Screen.Width + slack
-                || MathF.Max(a.Y, b.Y) < -slack || MathF.Min(a.Y, b.Y) > Screen.Height + slack;
-        }
         var size = canvas.Size;
-        var margin = (2f * MathF.Max(size.X, size.Y) * pixelsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X)) + Screen.Height;
+        var margin = 2f * MathF.Max(size.X, size.Y) * pixelsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X);
         return screen.X < -margin || screen.X > Screen.Width + margin || screen.Y < -margin || screen.Y > Screen.Height + margin;
-    }
-
-    /// <summary>Keeps the box a world canvas's quads covered this frame (from <paramref name="firstVertex"/> on).</summary>
-    private static void KeepDrawnBox(Canvas canvas, int firstVertex, Vector2 anchor, float scale)
-    {
-        var vertices = DrawList.Vertices[firstVertex..];
-        if (vertices.IsEmpty || MathF.Abs(scale) < 1e-6f)
-        {
-            // Nothing drawn (hidden parts, no text yet): judged by its size until it draws something.
-            canvas.HasDrawnBox = false;
-            return;
-        }
-        var min = vertices[0].Position;
-        var max = min;
-        foreach (ref readonly var v in vertices)
-        {
-            min = Vector2.Min(min, v.Position);
-            max = Vector2.Max(max, v.Position);
-        }
-        var inverse = 1f / scale;
-        var a = (min - anchor) * inverse;
-        var b = (max - anchor) * inverse;
-        canvas.DrawnMin = Vector2.Min(a, b);
-        canvas.DrawnMax = Vector2.Max(a, b);
-        canvas.HasDrawnBox = true;
     }
 
     // A canvas inside another canvas is drawn as part of its parent.
@@ -268,9 +240,7 @@ public static class UiSystem
                 return;
             }
             var faded = new NodeState(root, Vector2.Zero, new Vector2(0.5f, 0.5f), fade, true, UiClip.None);
-            var firstVertex = DrawList.Vertices.Length;
             Visit(canvas.Transform, in faded, isRoot: true);
-            KeepDrawnBox(canvas, firstVertex, new Vector2(screen.X, _screenHeight - screen.Y), scale);
             return;
         }
         else

@@ -234,6 +234,8 @@ public sealed class HitTestTests
     [InlineData(30f, true)]
     // Far beside the view, as in another part of the world: left out like a canvas behind the camera.
     [InlineData(5000f, false)]
+    // Its centre more than twice its own width past the edge, though within a screen of it: nothing of it can show.
+    [InlineData(400f, false)]
     public void A_world_canvas_beside_the_screen_is_drawn_while_any_of_it_can_show(float pixelsPastRightEdge, bool drawn)
     {
         using var ui = new UiFixture();
@@ -251,39 +253,6 @@ public sealed class HitTestTests
         ui.Host.Step();
 
         Assert.Equal(drawn ? 2 : 1, UiSystem.DrawList.QuadCount);
-    }
-
-    [Fact]
-    public void A_world_canvas_once_drawn_is_left_out_as_soon_as_its_drawing_would_miss_the_screen_and_comes_back()
-    {
-        using var ui = new UiFixture();
-        var (cam, camera, label) = WorldLabel(ui);
-        Vector3 PastRightEdge(float pixels)
-        {
-            var x = 0f;
-            while (camera.WorldToScreenPoint(cam.Transform.Right * x).X < Screen.Width + pixels)
-            {
-                x += 0.01f;
-            }
-            return cam.Transform.Right * x;
-        }
-        label.Transform.Position = Vector3.Zero;
-        ui.Host.Step();
-        Assert.Equal(2, UiSystem.DrawList.QuadCount);
-        var rect = label.GetComponent<RectTransform>()!;
-        var halfWidth = rect.LocalToScreenPoint(new Vector2(100f, 0f)).X - rect.LocalToScreenPoint(Vector2.Zero).X;
-
-        // Its whole drawing, and a tenth of the screen more, past the edge: not laid out, though its size alone would pass.
-        label.Transform.Position = PastRightEdge(halfWidth + (Screen.Height * 0.2f));
-        ui.Host.Step();
-        Assert.Equal(1, UiSystem.DrawList.QuadCount);
-        var left = rect.LayoutFrame;
-        ui.Host.Step();
-        Assert.Equal(left, rect.LayoutFrame);
-
-        label.Transform.Position = PastRightEdge(30f);
-        ui.Host.Step();
-        Assert.Equal(2, UiSystem.DrawList.QuadCount);
     }
 
     /// <summary>A camera looking down at the origin, a red world label two units wide, and a small screen panel.</summary>
