@@ -62,6 +62,38 @@ public sealed class WorldLabelLayoutTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    /// <summary>Where the player starts and where it comes back from the wheel run, no world label hides it.</summary>
+    [Theory]
+    [InlineData("start")]
+    [InlineData("wheel return")]
+    public void No_world_label_covers_the_player_where_it_starts_or_comes_back(string where)
+    {
+        var at = where == "start" ? FirstOutdoorScene.PlayerStart : FirstOutdoorScene.RunnerReturn;
+        var player = Player.Instance!;
+        player.GetComponent<Stacktown.Engine.Physics.Rigidbody>()!.Position = at;
+        _game.Host.RunFor(2f);
+        var camera = Camera.Main!;
+        var p = player.Transform.Position;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { new Vector3(-0.4f, 0f, 0f), new Vector3(0.4f, 0f, 0f), new Vector3(-0.4f, 1.6f, 0f), new Vector3(0.4f, 1.6f, 0f) })
+        {
+            var s = camera.WorldToScreenPoint(p + corner);
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        var covering = new List<string>();
+        foreach (var canvas in SceneQuery.All(SceneManager.GetActiveScene(), new List<Canvas>()))
+        {
+            if (canvas.IsWorldSpace && Vector3.Distance(canvas.Transform.Position, p) < 12f && ScreenBox(camera, canvas) is { } b
+                && min.X < b.Max.X && b.Min.X < max.X && min.Y < b.Max.Y && b.Min.Y < max.Y)
+            {
+                covering.Add($"{canvas.Transform.Parent?.GameObject.Name}/{canvas.GameObject.Name}");
+            }
+        }
+        Assert.True(covering.Count == 0, $"at {p} the player is under {string.Join(", ", covering)}");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 900)]
