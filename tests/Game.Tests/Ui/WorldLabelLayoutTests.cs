@@ -62,6 +62,39 @@ public sealed class WorldLabelLayoutTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    /// <summary>
+    /// A sale at a stall, seen through the stall's own camera: its "+$n" rises where the player can read it, not
+    /// faded under the hint line or the trade panel, nor over the stall's price board.
+    /// </summary>
+    [Fact]
+    public void A_sale_s_number_shows_clear_of_the_screen_s_interface_and_the_price_board()
+    {
+        var scene = SceneManager.GetActiveScene();
+        var zones = SceneQuery.All(scene, new List<Stacktown.Engine.Physics.BoxCollider>());
+        var rack = zones.First(z => z.GameObject.Name == "Items" && z.Transform.Parent!.GameObject.Name == "LogTray");
+        var stall = zones.First(z => z.GameObject.Name == "Pad" && z.Transform.Parent!.GameObject.Name == "WoodStall");
+        var body = Player.Instance!.GetComponent<Stacktown.Engine.Physics.Rigidbody>()!;
+        body.Position = rack.Transform.Position with { Y = 0f };
+        _game.Host.RunFor(3f);
+        Assert.True(Player.Instance.IdleGame!.PlayerStack!.totalCount > 0);
+        body.Position = stall.Transform.Position with { Y = 0f };
+        _game.Host.RunFor(3f);
+        var panel = _IdleTemplate.Scripts.GamePlay.BuyAndSellUiSystem.Instance!;
+        Assert.NotNull(panel.OpenPoint);
+
+        panel.SellButtonClick();
+        var numbers = Qor.Tollan.UI.Feedback.FloatingNumbers.Instance!;
+        Assert.True(_game.Host.RunUntil(() => numbers.ShownCount > 0, 2f));
+        _game.Host.RunFor(0.3f);
+        var number = numbers.GetComponentsInChildren<Canvas>().Single(c => c.GameObject.ActiveInHierarchy);
+        var canvases = SceneQuery.All(scene, new List<Canvas>());
+        Assert.Equal(1f, number.KeepClearAlpha);
+        var board = canvases.First(c => c.GameObject.Name == "PriceBoard" && c.Transform.Parent == stall.Transform.Parent);
+        var camera = Camera.Main!;
+        var (n, b) = (ScreenBox(camera, number)!.Value, ScreenBox(camera, board)!.Value);
+        Assert.False(n.Min.X < b.Max.X && b.Min.X < n.Max.X && n.Min.Y < b.Max.Y && b.Min.Y < n.Max.Y, $"the number {n} covers the board {b}");
+    }
+
     /// <summary>Where the player starts and where it comes back from the wheel run, no world label hides it.</summary>
     [Theory]
     [InlineData("start")]
