@@ -107,6 +107,7 @@ public sealed class MovementTests
     [InlineData("planter", -0.4f, 1)]
     [InlineData("gap", 0f, 0)]
     [InlineData("walled", 0.4f, 1)]
+    [InlineData("bed", 0.2f, -1)]
     public void Walking_square_into_a_short_prop_goes_round_an_end(string prop, float middle, int side)
     {
         using var world = new PlayerWorld();
@@ -115,6 +116,10 @@ public sealed class MovementTests
         {
             case "sign":
                 Blockers.Box(new GameObject("sign"), at + new Vector3(0f, 0.8f, 0f), new Vector3(1.5f, 1.6f, 0.3f));
+                break;
+            case "bed":
+                // A long raised bed (the log rack's): its nearer end three metres off.
+                Blockers.Box(new GameObject("bed"), at + new Vector3(0f, 0.6f, 0f), new Vector3(6.4f, 1.2f, 1.3f));
                 break;
             case "bench":
                 TownBuilders.Bench(null, at, 0f);

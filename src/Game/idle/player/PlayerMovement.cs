@@ -29,8 +29,11 @@ public sealed class PlayerMovement : Component
 
     /// <summary>Round posts up to this radius are walked round when met head-on; a fountain basin is not a post.</summary>
     private const float SmallPost = 0.6f;
-    /// <summary>How far to either side a flat face met square is searched for a free end to go round.</summary>
-    private const float EndReach = 2.5f;
+    /// <summary>
+    /// How far to either side a flat face met square is searched for a free end to go round: past a rack's or a
+    /// stall's end, never along a hedge or a building's wall.
+    /// </summary>
+    private const float EndReach = 4f;
     private const float EndStep = 0.3f;
 
     /// <summary>The body's place in the end search: a little slimmer than the body, held clear of the ground.</summary>
@@ -64,6 +67,7 @@ public sealed class PlayerMovement : Component
     private Vector3 _movementDir;
     private Vector3 _targetVelocity;
     private readonly List<Collider> _overlaps = new(8);
+    private Vector3 _roundWay;
 
     /// <summary>True while the body moves faster than 1 m/s.</summary>
     public bool CanPlayerMove => _rb != null && _rb.Velocity.Length() > StandStillSpeed;
@@ -153,6 +157,8 @@ public sealed class PlayerMovement : Component
     /// </summary>
     private void WillCollideWall()
     {
+        var roundWay = _roundWay;
+        _roundWay = Vector3.Zero;
         if (_movementDir == Vector3.Zero)
         {
             return;
@@ -164,11 +170,11 @@ public sealed class PlayerMovement : Component
             || Physics.Raycast(origin + side, _movementDir, out hit, SideRayLength, Physics.DefaultRaycastLayers, solid)
             || Physics.Raycast(origin - side, _movementDir, out hit, SideRayLength, Physics.DefaultRaycastLayers, solid))
         {
-            _movementDir = AlongSurface(_movementDir, hit, origin);
+            _movementDir = AlongSurface(_movementDir, hit, origin, roundWay);
         }
     }
 
-    private Vector3 AlongSurface(Vector3 direction, in RaycastHit hit, Vector3 origin)
+    private Vector3 AlongSurface(Vector3 direction, in RaycastHit hit, Vector3 origin, Vector3 roundWay)
     {
         var normal = hit.Normal;
         if (hit.Collider is SphereCollider)
@@ -216,7 +222,19 @@ public sealed class PlayerMovement : Component
         {
             return NormalizedOrZero(along);
         }
-        return second < first ? -tangent * away : tangent * away;
+        var way = second < first ? -tangent * away : tangent * away;
+        // Once on the way round an end, keep to it while it stays free, so a nearly even choice never flip-flops.
+        var kept = Vector3.Dot(roundWay, tangent * away);
+        if (kept > 0.7f && first != float.MaxValue)
+        {
+            way = tangent * away;
+        }
+        else if (kept < -0.7f && second != float.MaxValue)
+        {
+            way = -tangent * away;
+        }
+        _roundWay = way;
+        return way;
     }
 
     /// <summary>
