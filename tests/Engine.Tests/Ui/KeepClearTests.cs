@@ -11,17 +11,7 @@ public sealed class KeepClearTests
     public void A_world_label_is_hidden_where_it_overlaps_the_screens_own_interface_and_comes_back_once_clear()
     {
         using var ui = new UiFixture();
-        var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-        var camera = cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0f, 10f, -10f);
-        cam.Transform.LookAt(Vector3.Zero);
-
-        var label = new GameObject("Label");
-        label.Transform.Position = new Vector3(2f, 1f, 3f);
-        label.Transform.LocalScale = new Vector3(0.01f);
-        var world = label.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        RectTransform.Of(label).SizeDelta = new Vector2(200f, 100f);
-        label.AddComponent<Image>(i => i.Color = Color.Red);
+        var (camera, label, world) = CameraAndLabel(new Vector3(2f, 1f, 3f));
         var at = camera.WorldToScreenPoint(label.Transform.Position);
 
         // A counter of the screen's interface, its corner just over the label's right edge.
@@ -48,16 +38,7 @@ public sealed class KeepClearTests
     public void A_world_label_under_the_dragged_joystick_fades_and_comes_back_when_the_drag_ends()
     {
         using var ui = new UiFixture();
-        var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-        var camera = cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0f, 10f, -10f);
-        cam.Transform.LookAt(Vector3.Zero);
-        var label = new GameObject("Label");
-        label.Transform.Position = new Vector3(0f, 1f, 0f);
-        label.Transform.LocalScale = new Vector3(0.01f);
-        var world = label.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        RectTransform.Of(label).SizeDelta = new Vector2(200f, 100f);
-        label.AddComponent<Image>(i => i.Color = Color.Red);
+        var (camera, _, world) = CameraAndLabel(new Vector3(0f, 1f, 0f));
         var stick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
         var at = camera.WorldToScreenPoint(label.Transform.Position);
         ui.Host.Step();
@@ -78,5 +59,21 @@ public sealed class KeepClearTests
         ui.Host.RunFor(0.5f);
         Assert.False(stick.IsVisible);
         Assert.Equal(1f, world.KeepClearAlpha);
+    }
+
+    /// <summary>A main camera looking down at the origin and a 200 by 100 world label at <paramref name="at"/>.</summary>
+    private static (Camera Camera, GameObject Label, Canvas World) CameraAndLabel(Vector3 at)
+    {
+        var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 10f, -10f);
+        cam.Transform.LookAt(Vector3.Zero);
+        var label = new GameObject("Label");
+        label.Transform.Position = at;
+        label.Transform.LocalScale = new Vector3(0.01f);
+        var world = label.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        RectTransform.Of(label).SizeDelta = new Vector2(200f, 100f);
+        label.AddComponent<Image>(i => i.Color = Color.Red);
+        return (camera, label, world);
     }
 }
