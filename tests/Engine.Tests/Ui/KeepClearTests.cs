@@ -38,7 +38,7 @@ public sealed class KeepClearTests
     public void A_world_label_under_the_dragged_joystick_fades_and_comes_back_when_the_drag_ends()
     {
         using var ui = new UiFixture();
-        var (camera, _, world) = CameraAndLabel(new Vector3(0f, 1f, 0f));
+        var (camera, label, world) = CameraAndLabel(new Vector3(0f, 1f, 0f));
         var stick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
         var at = camera.WorldToScreenPoint(label.Transform.Position);
         ui.Host.Step();
