@@ -18,6 +18,11 @@ public static class Program
             AllocProbe.Run(args[1]);
             return;
         }
+        if (args.Length == 2 && args[0] == "trips")
+        {
+            TripProbe.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
 
         var job = Job.Default;
         var rest = new List<string>(args.Length);

@@ -5,8 +5,9 @@ using Stacktown.Engine.Rendering;
 namespace Stacktown.Benchmarks;
 
 /// <summary>
-/// The whole game headless: the first town (a new game, or every site built) with the player walking and turning
-/// through the keyboard, warmed up until the scene stops growing. One operation is a minute of game time at 60
+/// The whole game headless: the first town (a new game, or every site built), or the four towns all built with the
+/// player in the first or the fourth ("world", "world4"), the player walking and turning through the keyboard, warmed
+/// up until the scene stops growing. One operation is a minute of game time at 60
 /// frames a second, so its time gives the speed against real time (60 s / mean) and its allocation the bytes of a
 /// minute of steady frames (divide by 3,600 for a frame).
 /// </summary>
@@ -17,7 +18,7 @@ public class TownWalkBenchmarks
 
     private HeadlessTown _town = null!;
 
-    [Params("new", "built")]
+    [Params("new", "built", "world", "world4")]
     public string Scene { get; set; } = "new";
 
     [GlobalSetup]

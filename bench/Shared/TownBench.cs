@@ -49,9 +49,16 @@ public static class TownStates
 
     private static void SeedBuilt(IKeyValueStore store) => SeedSites(store, FirstTownSites.Plans());
 
-    /// <summary>Every site of every town built, every bridge laid, every area bought but the journey's end.</summary>
+    /// <summary>
+    /// Every site of every town built, every bridge laid, every area bought but the journey's end, and every steel
+    /// mill's pile full, as after long play (a mill makes nothing while its pile holds 50, so the world stands still).
+    /// </summary>
     private static void SeedWorld(IKeyValueStore store)
     {
+        foreach (var id in SteelMillIds())
+        {
+            store.SetInt(SaveKeyNames.CollectableMachine(id, CollectableType.Steel, true), IdleSteelMachine.FrontLimit);
+        }
         SeedSites(store, [.. FirstTownSites.Plans(), .. LaterTowns.Designs.SelectMany(d => d.Sites)]);
         store.SetInt(SaveKeyNames.TotalCountCompletedBuildings, 10);
         for (var bridge = 0; bridge < 3; bridge++)
@@ -65,6 +72,12 @@ public static class TownStates
         }
         store.SetInt(SaveKeyNames.PlayerMoney, 5000);
     }
+
+    /// <summary>The machine ids of the steel mills of every town.</summary>
+    public static IEnumerable<int> SteelMillIds() =>
+        TownEconomyLayout.Machines.Where(m => m.Kind == CollectableType.Steel).Select(m => m.MachineId)
+            .Concat(LaterTowns.Designs.SelectMany(d => d.Machines.Select((kind, i) => (kind, id: d.FirstMachineId + i)))
+                .Where(m => m.kind == CollectableType.Steel).Select(m => m.id));
 
     /// <summary>The towns before <paramref name="town"/> built and their bridges laid, <paramref name="town"/> itself new.</summary>
     private static void SeedCrossed(IKeyValueStore store, int town)

@@ -12,7 +12,8 @@ using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
 using Stacktown.Game.Content.Scenes;
 
-// The engine's window, uncapped. --wheel: a later run of the wheel track, the character running. --town STATE: the game's own town (new, built or loaded) with the player walking and
+// The engine's window, uncapped (--mills-working: the steel mills' piles left empty, so they work while measured;
+// --warmup S: at least S seconds before measuring). --wheel: a later run of the wheel track, the character running. --town STATE: the game's own town (new, built or loaded) with the player walking and
 // turning (--still: standing at the start, for a fixed view), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
 // bench/BareRaylib --replay. --boxes N: N MeshRenderer boxes laid out as in bench/BareRaylib (plus --offscreen M
 // behind the camera). Prints the median frame and per-frame main-thread CPU, interface and allocation figures.
@@ -25,6 +26,8 @@ string? town = null;
 string? capture = null;
 AllocationTypes? allocTypes = null;
 var wheel = false;
+var millsWorking = false;
+var warmup = 0.0;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -36,6 +39,8 @@ for (var i = 0; i < args.Length; i++)
         case "--town": town = args[++i]; break;
         case "--capture": capture = args[++i]; break;
         case "--still": still = true; break;
+        case "--mills-working": millsWorking = true; break;
+        case "--warmup": warmup = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--alloc-types": allocTypes = new AllocationTypes(); break;
         case "--seed-data":
             // Writes a state's save into a data folder for the game itself (screenshots of a built world), then exits.
@@ -46,7 +51,7 @@ for (var i = 0; i < args.Length; i++)
             }
             return 0;
         case "--wheel": wheel = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] [--mills-working] [--warmup S] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
     }
 }
 
@@ -66,6 +71,14 @@ else if (town != null)
     var store = new MemoryKeyValueStore();
     PlayerPrefs.Store = store;
     TownStates.Seed(store, town);
+    if (millsWorking)
+    {
+        // The steel mills' piles empty: they make a batch every few seconds while measured.
+        foreach (var id in TownStates.SteelMillIds())
+        {
+            store.SetInt(SaveKeyNames.CollectableMachine(id, CollectableType.Steel, true), 0);
+        }
+    }
     ContentScenes.RegisterAll();
     SceneManager.LoadScene(ContentScenes.Town);
 }
@@ -88,13 +101,14 @@ new GameObject("Stopper").AddComponent<Measure>(s =>
     s.Walk = town != null && !still;
     s.StartRun = wheel;
     s.CaptureFolder = capture;
+    s.WarmupSeconds = warmup;
 });
 host.Run();
 
 var frames = FrameTimeSummary.Of(host.FrameTimes, Measure.Stretch.FirstFrame);
 var label = wheel ? "game   scene=wheel" : town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} fps={1000.0 / frames.MedianMs:F1} cpu_ms={Measure.Stretch.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.Stretch.FirstFrame} alloc_bytes_per_frame={Measure.Stretch.BytesPerFrame:F0}"));
+    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} fps={1000.0 / frames.MedianMs:F1} cpu_ms={Measure.Stretch.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.Stretch.FirstFrame} alloc_bytes_per_frame={Measure.Stretch.BytesPerFrame:F0} alloc_frames={Measure.Stretch.AllocatingFrames} alloc_most_bytes={Measure.Stretch.MostBytesInAFrame}"));
 allocTypes?.Print();
 return 0;
 
@@ -145,6 +159,9 @@ internal sealed class Measure : Component
     public bool Walk;
     public bool StartRun;
     public string? CaptureFolder;
+
+    /// <summary>The least warm-up, in seconds: long enough for every pooled object to have been handed out once.</summary>
+    public double WarmupSeconds;
     private TownWalker? _walker;
     private int _frames;
     private double _elapsed;
@@ -173,7 +190,7 @@ internal sealed class Measure : Component
         if (!_measuring)
         {
             var settled = _walker?.Settled ?? true;
-            if (_frames >= MinimumWarmup && (settled || _elapsed >= MaximumWarmupSeconds))
+            if (_frames >= MinimumWarmup && _elapsed >= WarmupSeconds && (settled || _elapsed >= Math.Max(MaximumWarmupSeconds, WarmupSeconds)))
             {
                 // The captured frame (this one) writes files; measuring starts with the frame after it.
                 if (CaptureFolder != null && !_captured)

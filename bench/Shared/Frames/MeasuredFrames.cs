@@ -2,13 +2,16 @@ namespace Stacktown.Bench;
 
 /// <summary>
 /// The measured stretch of a window benchmark: it begins on one frame, counts the frames after it until their wall
-/// time reaches the seconds asked for, and then gives the main thread's CPU time and the bytes it allocated per frame.
+/// time reaches the seconds asked for, and then gives the main thread's CPU time and the bytes it allocated per frame,
+/// with how many frames allocated at all and the most one of them did (a steady cost shows in every frame, an event
+/// such as a clone in a few).
 /// </summary>
 internal sealed class MeasuredFrames
 {
     private double _seconds;
     private double _measured;
     private long _allocatedAtStart;
+    private long _allocatedBefore;
     private long _cpuAtStart;
 
     public bool Running { get; private set; }
@@ -17,6 +20,12 @@ internal sealed class MeasuredFrames
     public int FirstFrame { get; private set; }
 
     public double BytesPerFrame { get; private set; }
+
+    /// <summary>Measured frames in which the main thread allocated anything.</summary>
+    public int AllocatingFrames { get; private set; }
+
+    /// <summary>The most bytes one measured frame allocated.</summary>
+    public long MostBytesInAFrame { get; private set; }
 
     public double CpuMsPerFrame { get; private set; }
 
@@ -27,6 +36,9 @@ internal sealed class MeasuredFrames
         _seconds = seconds;
         _measured = 0;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedBefore = _allocatedAtStart;
+        AllocatingFrames = 0;
+        MostBytesInAFrame = 0;
         _cpuAtStart = ThreadCpu.Nanoseconds();
     }
 
@@ -37,13 +49,20 @@ internal sealed class MeasuredFrames
         {
             return false;
         }
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (allocated > _allocatedBefore)
+        {
+            AllocatingFrames++;
+            MostBytesInAFrame = Math.Max(MostBytesInAFrame, allocated - _allocatedBefore);
+        }
+        _allocatedBefore = allocated;
         _measured += frameSeconds;
         if (_measured < _seconds)
         {
             return false;
         }
         var count = frame - FirstFrame;
-        BytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / (double)count;
+        BytesPerFrame = (allocated - _allocatedAtStart) / (double)count;
         CpuMsPerFrame = (ThreadCpu.Nanoseconds() - _cpuAtStart) / 1e6 / count;
         Running = false;
         return true;

@@ -70,6 +70,7 @@ public static class UiSystem
     {
         PassCount++;
         DrawList.Clear();
+        var lastHitCount = _hitCount;
         _hitCount = 0;
         _screenHeight = Screen.Height;
         CollectKeepClear();
@@ -80,6 +81,11 @@ public static class UiSystem
             _order[i] = null!;
         }
         _orderCount = 0;
+        // Targets past this pass's count would keep the elements of a scene long gone alive.
+        if (_hitCount < lastHitCount)
+        {
+            Array.Clear(_hits, _hitCount, lastHitCount - _hitCount);
+        }
     }
 
     /// <summary>The top-most element under a screen point (pixels, y up) that takes the pointer, or null.</summary>
@@ -143,13 +149,14 @@ public static class UiSystem
         for (var i = 0; i < Canvases.Count; i++)
         {
             var c = Canvases[i];
-            if (!c.IsWorldSpace || IsNested(c) || camera == null)
+            if (!c.IsWorldSpace || camera == null)
             {
                 continue;
             }
             var screen = camera.WorldToScreenPoint(c.Transform.Position);
             var depth = screen.Z;
-            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen))
+            // The walk up the parents last: most world canvases are out of view.
+            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen) || IsNested(c))
             {
                 continue;
             }
@@ -184,15 +191,16 @@ public static class UiSystem
     }
 
     /// <summary>
-    /// Whether a world canvas stands so far beside the screen that nothing of it can show: more than its own size
-    /// twice over and a whole screen height besides. Such canvases (labels in another part of the world) are not laid
-    /// out, drawn or hit-tested, as if behind the camera.
+    /// Whether a world canvas stands so far beside the screen that nothing of it can show: its centre more than its own
+    /// size twice over past an edge (what a label draws keeps within its own box, a pop of its scale included). Such
+    /// canvases (labels in another part of the world, or just beyond the view) are not laid out, drawn or
+    /// hit-tested, as if behind the camera.
     /// </summary>
     private static bool FarOffScreen(Canvas canvas, Camera camera, Vector3 screen)
     {
         var pixelsPerUnit = Screen.Height / (2f * screen.Z * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
         var size = canvas.Size;
-        var margin = (2f * MathF.Max(size.X, size.Y) * pixelsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X)) + Screen.Height;
+        var margin = 2f * MathF.Max(size.X, size.Y) * pixelsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X);
         return screen.X < -margin || screen.X > Screen.Width + margin || screen.Y < -margin || screen.Y > Screen.Height + margin;
     }
 

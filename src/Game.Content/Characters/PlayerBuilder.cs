@@ -86,7 +86,11 @@ public static class PlayerBuilder
         RunnerPlayerKit.Equip(root, runner);
         root.AddComponent<PlayerCurrency>();
         root.AddComponent<PlayerCollector>();
-        root.AddComponent<PlayerCarrySave>(c => c.stack = stack);
+        root.AddComponent<PlayerCarrySave>(c =>
+        {
+            c.stack = stack;
+            c.townSpacing = Town.LaterTowns.Spacing;
+        });
         root.AddComponent<PlayerAnimationController>(a => a.playerAnimator = model.Animator);
         var player = root.AddComponent<Player>(p =>
         {
@@ -95,6 +99,7 @@ public static class PlayerBuilder
             p._townStartTransforms = townStarts;
             p._runnerExitTransform = runnerExits;
         });
+        root.AddComponent<PlayerFallRescue>();
         return new PlayerRig(root, player, body, movement, capsule, handle, stack, model);
     }
 }

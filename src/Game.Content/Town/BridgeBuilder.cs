@@ -50,6 +50,7 @@ public static class BridgeBuilder
     public static readonly Color OldWood = Color.FromHex("#7D6A55");
     public static readonly Color Beam = Color.FromHex("#9A6A3F");
     public static readonly Color Flag = Color.FromHex("#F2B134");
+    public static readonly Color SteelFrame = Color.FromHex("#34414D");
 
     /// <summary>Local x of each moving part runs along the bridge, from the town out over the river.</summary>
     private static readonly Quaternion AlongBridge = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
@@ -80,7 +81,7 @@ public static class BridgeBuilder
         var river = new GameObject("River", crossing).Transform;
         var width = RiverNorthZ - RiverSouthZ;
         var mid = (RiverNorthZ + RiverSouthZ) / 2f;
-        Box(river, "Water", P.Water, new(0f, 0.03f, mid), new(170f, 0.02f, width));
+        WaterKit.Stretch(river, "Water", WaterPalette.River, new(0f, 0.03f, mid), new(170f, width), glints: 90, seed: 5);
         Box(river, "SouthBank", P.StoneDark, new(0f, 0.05f, RiverSouthZ), new(170f, 0.08f, 0.35f));
         Box(river, "NorthBank", P.StoneDark, new(0f, 0.05f, RiverNorthZ), new(170f, 0.08f, 0.35f));
         var wallLength = DeckEndZ + 1f - 38f;
@@ -146,7 +147,7 @@ public static class BridgeBuilder
             c.Size = new Vector3(PadSize, 2f, PadSize);
         });
 
-        BuildFrame(t);
+        BuildFrame(t, FrameColor(design.Kind));
         var slots = BuildSlots(t, design.Kind);
         var blocker = BuildBlocker(t);
         var indicator = BuildIndicator(t, out var indicatorEnd);
@@ -191,8 +192,11 @@ public static class BridgeBuilder
 
     private static Vector3 Local(Vector3 world) => world - PadCentre;
 
+    /// <summary>Timber for a log deck; dark steel under brick and concrete, so a pale deck still stands out on the water.</summary>
+    private static Color FrameColor(CollectableType kind) => kind == CollectableType.Wood ? Beam : SteelFrame;
+
     /// <summary>The new bridge's bones: two side beams on piles, and the handrails.</summary>
-    private static void BuildFrame(Transform root)
+    private static void BuildFrame(Transform root, Color beam)
     {
         var frame = new GameObject("Frame", root).Transform;
         var length = DeckEndZ - DeckStartZ;
@@ -200,13 +204,13 @@ public static class BridgeBuilder
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * (DeckHalfWidth + 0.1f);
-            Box(frame, "Beam", Beam, Local(new(x, 0.12f, mid)), new(0.25f, 0.24f, length), shadow: true);
-            Box(frame, "Rail", Beam, Local(new(x, 1f, mid)), new(0.14f, 0.12f, length));
+            Box(frame, "Beam", beam, Local(new(x, 0.12f, mid)), new(0.25f, 0.24f, length), shadow: true);
+            Box(frame, "Rail", beam, Local(new(x, 1f, mid)), new(0.14f, 0.12f, length));
             for (var i = 0; i <= 4; i++)
             {
                 var z = DeckStartZ + (i * length / 4f);
-                Box(frame, "Post", Beam, Local(new(x, 0.55f, z)), new(0.16f, 0.9f, 0.16f));
-                Part(frame, "Pile", PrimitiveMesh.Cylinder, Beam, Local(new(x, -0.1f, z)), new(0.32f, 0.3f, 0.32f));
+                Box(frame, "Post", beam, Local(new(x, 0.55f, z)), new(0.16f, 0.9f, 0.16f));
+                Part(frame, "Pile", PrimitiveMesh.Cylinder, beam, Local(new(x, -0.1f, z)), new(0.32f, 0.3f, 0.32f));
             }
         }
     }

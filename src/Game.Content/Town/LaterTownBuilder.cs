@@ -7,6 +7,7 @@ using Stacktown.Engine.Rendering;
 using Stacktown.Game.Content.Runner;
 using Stacktown.Game.Content.Scenes;
 using static Stacktown.Game.Content.Scenes.ShapeKit;
+using L = Stacktown.Game.Content.Scenes.LaterTownPalette;
 using P = Stacktown.Game.Content.Scenes.TownPalette;
 
 namespace Stacktown.Game.Content.Town;
@@ -45,6 +46,9 @@ public static class LaterTownBuilder
     public static readonly Vector3 UpgradePosition = new(-4.5f, 0f, 9.6f);
     public static readonly (Vector3 Position, float Yaw) Gate = (new(-27.5f, 0f, 16f), 90f);
 
+    /// <summary>The landmark's place: west of the main road between the two rows of sites, clear of every pad and worker.</summary>
+    public static readonly Vector3 MonumentSpot = new(-4.8f, 0f, 22.5f);
+
     /// <summary>Machine slots along the south hedge, clear of the road in the middle.</summary>
     public static readonly float[] MachineX = [-23.5f, -12f, 13f, 24.5f];
     public const float MachineZ = 4.5f;
@@ -69,7 +73,7 @@ public static class LaterTownBuilder
         var holder = new GameObject("Sites", t).Transform;
         foreach (var plan in d.Sites)
         {
-            sites.Add(SiteBuilders.Build(holder, plan with { TownThree = d.Town == TownId.ThirdTown }));
+            sites.Add(SiteBuilders.Build(holder, plan with { TownThree = d.Town == TownId.ThirdTown, NoteValue = d.SiteNoteValue }));
         }
 
         var yard = new GameObject("Machines", t).Transform;
@@ -145,9 +149,29 @@ public static class LaterTownBuilder
         Box(t, "CrossStreet", d.Look.Street, new(0f, 0.031f, 13f), new(2f * HalfWidth, 0.04f, 3.2f));
         Box(t, "Yard", d.Look.Square, new(0f, 0.02f, MachineZ), new((2f * HalfWidth) - 2f, 0.03f, 7.5f));
         Part(t, "Square", PrimitiveMesh.Cylinder, d.Look.Square, new(0f, 0.035f, 13f), new(7f, 0.03f, 7f));
-        Part(t, "Monument", PrimitiveMesh.Cylinder, P.StoneDark, new(0f, 0.5f, 13f), new(1.4f, 0.5f, 1.4f), shadow: true);
-        Part(t, "MonumentTop", PrimitiveMesh.Sphere, d.Look.Trims[0], new(0f, 1.35f, 13f), new(0.8f, 0.8f, 0.8f));
-        Blockers.Round(t.GameObject, new(0f, 0f, 13f), 0.8f);
+        // The square is paved, not built on: the main road and the cross street run straight through it.
+        Part(t, "SquareRing", PrimitiveMesh.Cylinder, d.Look.Street, new(0f, 0.04f, 13f), new(4.4f, 0.03f, 4.4f));
+        Part(t, "SquareMiddle", PrimitiveMesh.Cylinder, d.Look.Square, new(0f, 0.045f, 13f), new(3.6f, 0.03f, 3.6f));
+        foreach (var x in new[] { -1.65f, 1.65f })
+        {
+            Box(t, "Kerb", L.Kerb, new(x, 0.05f, 3.7f), new(0.14f, 0.06f, 7.6f));
+            Box(t, "Kerb", L.Kerb, new(x, 0.05f, 25.4f), new(0.14f, 0.06f, 21.6f));
+            Box(t, "Sidewalk", d.Sidewalk, new(x * 1.5f, 0.025f, 25.4f), new(1.7f, 0.04f, 21.6f));
+            Box(t, "Sidewalk", d.Sidewalk, new(x * 1.5f, 0.025f, 9.8f), new(1.7f, 0.04f, 3.1f));
+        }
+        Box(t, "YardEdge", L.Kerb, new(0f, 0.035f, MachineZ + 3.75f), new((2f * HalfWidth) - 2f, 0.02f, 0.2f));
+        LaterTownScenery.Crossing(t, 9.6f);
+        LaterTownScenery.Crossing(t, 16.4f);
+        if (d.Monument is { } monument)
+        {
+            var spot = Group("Monument", t, MonumentSpot);
+            Part(spot.Transform, "Plaza", PrimitiveMesh.Cylinder, d.Look.Square, new(0f, 0.04f, 0f), new(3.4f, 0.03f, 3.4f));
+            monument(spot.Transform);
+        }
+        if (d.Corner is { } corner)
+        {
+            corner(Group("Corner", t, MonumentSpot with { X = -MonumentSpot.X }).Transform, new Random(d.Seed + 1));
+        }
     }
 
     /// <summary>The hedge round the town with gaps for the bridges in and out, and the floor volume that records the town.</summary>
@@ -158,19 +182,20 @@ public static class LaterTownBuilder
         var nw = new Vector3(-HalfWidth, 0f, NorthEdge);
         var ne = new Vector3(HalfWidth, 0f, NorthEdge);
         var gap = BridgeBuilder.GapHalfWidth;
-        TownBuilders.Hedge(t, sw, new(-gap, 0f, SouthEdge), random);
-        TownBuilders.Hedge(t, new(gap, 0f, SouthEdge), se, random);
-        TownBuilders.Hedge(t, se, ne, random);
+        var edge = d.Edge ?? TownBuilders.Hedge;
+        edge(t, sw, new(-gap, 0f, SouthEdge), random);
+        edge(t, new(gap, 0f, SouthEdge), se, random);
+        edge(t, se, ne, random);
         if (d.BridgeOnward != null)
         {
-            TownBuilders.Hedge(t, ne, new(gap, 0f, NorthEdge), random);
-            TownBuilders.Hedge(t, new(-gap, 0f, NorthEdge), nw, random);
+            edge(t, ne, new(gap, 0f, NorthEdge), random);
+            edge(t, new(-gap, 0f, NorthEdge), nw, random);
         }
         else
         {
-            TownBuilders.Hedge(t, ne, nw, random);
+            edge(t, ne, nw, random);
         }
-        TownBuilders.Hedge(t, nw, sw, random);
+        edge(t, nw, sw, random);
 
         var floor = new GameObject("TownFloor", t);
         floor.Transform.LocalPosition = new Vector3(0f, 1.5f, (SouthEdge + NorthEdge) / 2f);

@@ -44,6 +44,9 @@ public sealed record LaterTownDesign
 
     public required float WelcomeNoteValue { get; init; }
 
+    /// <summary>Money per note in the town's site piles.</summary>
+    public int SiteNoteValue { get; init; } = _IdleTemplate.Scripts.GamePlay.MoneyCollider.MoneyPerNote;
+
     public float SteelBatchInterval { get; init; } = Tuning.FirstTownTuning.SteelBatchInterval;
 
     public required IReadOnlyList<LocalArea> Areas { get; init; }
@@ -52,4 +55,16 @@ public sealed record LaterTownDesign
 
     /// <summary>Builds the town's own scenery (houses, water, terraces) in its frame.</summary>
     public Action<Transform, Random>? Scenery { get; init; }
+
+    /// <summary>Builds one straight run of the town's edge, from a point to a point; a hedge when not set.</summary>
+    public Action<Transform, Vector3, Vector3, Random>? Edge { get; init; }
+
+    /// <summary>The pavements either side of the main road.</summary>
+    public required Color Sidewalk { get; init; }
+
+    /// <summary>Builds what stands across the main road from the landmark, at that spot's mirror.</summary>
+    public Action<Transform, Random>? Corner { get; init; }
+
+    /// <summary>Builds the town's landmark at its group's origin, which stands beside the main road north of the square.</summary>
+    public Action<Transform>? Monument { get; init; }
 }

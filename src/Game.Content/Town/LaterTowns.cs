@@ -77,25 +77,52 @@ public static class LaterTowns
             BridgeOnward = new BridgeDesign(Id: 1, Price: SecondTownTuning.BridgePrice, Kind: CollectableType.Brick, WaitTime: FirstTownTuning.BridgeWaitTime),
             WelcomePileId = FirstTownTuning.WelcomePileId,
             WelcomeNoteValue = SecondTownTuning.WelcomeNoteValue,
+            SiteNoteValue = SecondTownTuning.SiteNoteValue,
             Areas =
             [
                 new("QuayGarden", new(24f, 0f, 20f), SecondTownTuning.QuayPrice, SecondTownTuning.AreaFillSeconds, new(-3.6f, 0f, 0f), l => UnlockableAreaBuilders.Plot(l, 4.5f, 4f), Garden),
                 new("Boathouse", new(-23.5f, 0f, 29f), SecondTownTuning.BoathousePrice, SecondTownTuning.AreaFillSeconds, new(3.8f, 0f, 0f), l => UnlockableAreaBuilders.Plot(l, 4.5f, 4f), u => Pavilion(u, look, 0)),
             ],
             Skyline = Ring(look, heightMin: 6f, heightMax: 11f, seed: 2),
+            Edge = LaterTownScenery.BrickWall,
+            Sidewalk = L.Paving,
+            Corner = LaterTownScenery.Fountain,
+            Monument = m => LaterTownScenery.ClockTower(m, look),
             Scenery = (t, random) =>
             {
-                foreach (var (x, z, w) in new[] { (-17f, 35.5f, 0), (17.5f, 35.5f, 1), (-26.5f, 36f, 2), (27f, 35f, 3) })
+                foreach (var (x, z, w) in new[] { (-17f, 35.5f, 0), (17.5f, 35.5f, 1), (-26.5f, 36f, 2), (25.5f, 35.5f, 3) })
                 {
                     TownBuilders.House(t, new HouseDesign(new(x, 0f, z), 180f, 4.4f, 3.2f, 3.4f, look.Walls[w], P.RoofTeal));
                 }
-                foreach (var (x, z) in new[] { (-18f, 12f), (18f, 12.5f), (-3.4f, 25f), (3.4f, 25.5f), (-26f, 9.5f), (26f, 9.5f) })
+                // The canal along the east side, its narrowboats moored on it.
+                Box(t, "CanalEdge", L.CanalEdge, new(28.6f, 0.06f, 24.2f), new(4f, 0.1f, 17.6f));
+                WaterKit.Stretch(t, "Canal", WaterPalette.Canal, new(28.6f, 0.12f, 24.2f), new(3.2f, 17.2f), glints: 5, seed: 21);
+                Blockers.Box(t.GameObject, new(28.6f, 1f, 24.2f), new(3.8f, 2f, 17.6f));
+                LaterTownScenery.Narrowboat(t, new(28.9f, 0.1f, 19.2f), phase: 0f);
+                LaterTownScenery.Narrowboat(t, new(28.3f, 0.1f, 28.4f), phase: 1.3f);
+                // Rowing boats tied up below the town wall, on the river the player has just crossed.
+                LaterTownScenery.Rowboat(t, new(-6.5f, 0.03f, -3.4f), 80f, L.Rowboat, phase: 0f);
+                LaterTownScenery.Rowboat(t, new(7.5f, 0.03f, -3.6f), 100f, look.Trims[1], phase: 0.9f);
+                foreach (var (x, z) in new[] { (-29.3f, 12f), (29.3f, 11.6f), (-3.6f, 25f), (3.6f, 25.5f), (-18f, 16.6f), (18f, 16.4f) })
                 {
-                    TownBuilders.Tree(t, new TreeDesign(new(x, 0f, z), TreeKind.Round, 1f), random);
+                    LaterTownScenery.StreetTree(t, new(x, 0f, z), TreeKind.Round, L.WallCap, random);
+                }
+                foreach (var x in new[] { -14.8f, 14.8f })
+                {
+                    TownBuilders.Bench(t, new(x, 0f, 15.9f), 0f);
+                    TownBuilders.Planter(t, new(x, 0f, 10.5f), 0f, 2.4f, random);
                 }
                 StreetLamps(t, 6f, 18f, 28f);
-                TownBuilders.FlowerPatch(t, new(-4f, 0f, 16.5f), 1f, 10, random);
-                TownBuilders.FlowerPatch(t, new(4f, 0f, 16.5f), 1f, 10, random);
+                foreach (var z in new[] { 18f, 28f })
+                {
+                    LaterTownScenery.Bunting(t, z, 2.6f, [look.Trims[2], look.Trims[1], look.Trims[0], P.RoofRed]);
+                }
+                foreach (var x in new[] { -16.1f, 16.1f })
+                {
+                    LaterTownScenery.Bin(t, new(x, 0f, 16f), P.RoofTeal);
+                }
+                TownBuilders.FlowerPatch(t, LaterTownBuilder.MonumentSpot + new Vector3(1.4f, 0f, 1.4f), 0.6f, 6, random);
+                TownBuilders.FlowerPatch(t, LaterTownBuilder.MonumentSpot + new Vector3(-1.4f, 0f, -1.2f), 0.6f, 6, random);
             },
         };
     }
@@ -133,27 +160,67 @@ public static class LaterTowns
             BridgeOnward = new BridgeDesign(Id: 2, Price: ThirdTownTuning.BridgePrice, Kind: CollectableType.Concreate, WaitTime: FirstTownTuning.BridgeWaitTime),
             WelcomePileId = 2,
             WelcomeNoteValue = ThirdTownTuning.WelcomeNoteValue,
+            SiteNoteValue = ThirdTownTuning.SiteNoteValue,
             SteelBatchInterval = ThirdTownTuning.SteelBatchInterval,
             Areas =
             [
                 new("Crane", new(24f, 0f, 20f), ThirdTownTuning.CranePrice, ThirdTownTuning.AreaFillSeconds, new(-3.6f, 0f, 0f), l => UnlockableAreaBuilders.Plot(l, 4.5f, 4f), u => Crane(u, look)),
                 new("Pier", new(-23.5f, 0f, 29f), ThirdTownTuning.PierPrice, ThirdTownTuning.AreaFillSeconds, new(3.8f, 0f, 0f), l => UnlockableAreaBuilders.Plot(l, 4.5f, 4f), u => Pavilion(u, look, 1)),
             ],
-            Skyline = Ring(look, heightMin: 8f, heightMax: 15f, seed: 3),
+            // The west row stands beyond the basin, not in it.
+            Skyline = Ring(look, heightMin: 8f, heightMax: 15f, seed: 3, westX: 64f),
+            Edge = LaterTownScenery.QuayWall,
+            Sidewalk = L.QuayWall,
+            Corner = LaterTownScenery.QuayCorner,
+            Monument = m => LaterTownScenery.AnchorMonument(m, look),
             Scenery = (t, random) =>
             {
-                // The harbour basin west of the quays, with boats at their moorings.
-                Box(t, "Basin", L.HarbourWater, new(-46f, 0.02f, 18.5f), new(28f, 0.02f, 40f));
-                Box(t, "Quay", P.StoneDark, new(-31.8f, 0.15f, 18.5f), new(1.2f, 0.3f, 40f));
-                foreach (var (z, hull) in new[] { (6f, 0), (15f, 2), (25f, 1), (33f, 0) })
+                // The harbour basin west of the quays, with boats at their moorings and a lighthouse at its mouth.
+                WaterKit.Stretch(t, "Basin", WaterPalette.Basin, new(-46f, 0.02f, 18.5f), new(28f, 40f), glints: 14, seed: 31);
+                Box(t, "Quay", L.QuayWall, new(-31.8f, 0.15f, 18.5f), new(1.2f, 0.3f, 40f));
+                foreach (var (z, hull, phase) in new[] { (6f, 0, 0f), (15f, 2, 1.1f), (25f, 1, 2.3f), (33f, 0, 0.6f) })
                 {
-                    Boat(t, new(-36f, 0f, z), look.Trims[hull]);
+                    LaterTownScenery.Boat(t, new(-36f, 0f, z), look.Trims[hull], phase);
                 }
-                foreach (var (x, z) in new[] { (-18f, 12f), (18f, 12.5f), (-26f, 9.5f), (26f, 9.5f) })
+                LaterTownScenery.Lighthouse(t, new(-38f, 0f, 1.5f));
+                // Buoys marking the channel in the river the player crossed to get here.
+                foreach (var (x, z, red) in new[] { (-5.5f, -4.5f, true), (5.5f, -4.5f, false), (-12f, -7.5f, true), (12f, -7.5f, false) })
                 {
-                    Containers(t, new(x, 0f, z), look, random);
+                    WaterKit.Buoy(t, new(x, 0.03f, z), red ? L.BuoyRed : L.BuoyGreen, P.Trim, phase: MathF.Abs(x) * 0.2f);
                 }
-                StreetLamps(t, 6f, 18f, 28f);
+                // Containers stacked along the north quay, clear of the bridge head.
+                foreach (var x in new[] { -26f, -20f, -14f, -8f, 8f, 14f, 20f, 26f })
+                {
+                    LaterTownScenery.ContainerStack(t, new(x, 0f, 35.8f), look, random);
+                }
+                foreach (var (x, z) in new[] { (-28.2f, 23.5f), (-15.5f, 15.8f), (15.5f, 15.8f), (28.4f, 12.2f) })
+                {
+                    LaterTownScenery.Crates(t, new(x, 0f, z), random);
+                }
+                // Quay slabs of paler stone under each site and its pads, and a dock railway along the cross street.
+                foreach (var site in new[] { new Vector3(-9f, 0f, 19f), new(9f, 0f, 19f), new(-10f, 0f, 30f), new(10f, 0f, 30f) })
+                {
+                    Box(t, "Slab", look.Square, site with { Y = 0.022f }, new(10.5f, 0.01f, 7.6f));
+                }
+                foreach (var z in new[] { 12.45f, 13.55f })
+                {
+                    Box(t, "Rail", L.Bollard, new(0f, 0.055f, z), new(2f * LaterTownBuilder.HalfWidth, 0.02f, 0.1f));
+                }
+                // Hazard lines along the yard's edges and joints across the quay paving.
+                Box(t, "YardLine", L.Hazard, new(0f, 0.04f, LaterTownBuilder.MachineZ + 3.7f), new((2f * LaterTownBuilder.HalfWidth) - 2f, 0.01f, 0.14f));
+                for (var x = -26f; x <= 26f; x += 6.5f)
+                {
+                    Box(t, "Joint", L.Joint, new(x, 0.025f, 25.5f), new(0.08f, 0.01f, 24f));
+                }
+                foreach (var z in new[] { 6f, 18f, 28f })
+                {
+                    LaterTownScenery.MastLamp(t, new(-2.3f, 0f, z), -1f);
+                    LaterTownScenery.MastLamp(t, new(2.3f, 0f, z), 1f);
+                }
+                foreach (var z in new[] { 18f, 28f })
+                {
+                    LaterTownScenery.Bunting(t, z, 3.4f, [L.BuoyRed, P.Trim, look.Trims[0], L.Hazard, L.BuoyGreen]);
+                }
             },
         };
     }
@@ -192,6 +259,7 @@ public static class LaterTowns
             CourseKind = CollectableType.Glass,
             WelcomePileId = 3,
             WelcomeNoteValue = FourthTownTuning.WelcomeNoteValue,
+            SiteNoteValue = FourthTownTuning.SiteNoteValue,
             SteelBatchInterval = FourthTownTuning.SteelBatchInterval,
             Areas =
             [
@@ -199,24 +267,47 @@ public static class LaterTowns
                 new("Finale", new(0f, 0f, 34f), FourthTownTuning.FinalePrice, FourthTownTuning.AreaFillSeconds, new(0f, 0f, -4.6f), FinaleLocked, FinaleArch),
             ],
             Skyline = Ring(look, heightMin: 12f, heightMax: 22f, seed: 4),
+            Edge = LaterTownScenery.Railing,
+            Sidewalk = L.RetainingWall,
+            Corner = (c, random) => LaterTownScenery.PlantedTerrace(c, Vector3.Zero, new(2.4f, 2.2f), look, random),
+            Monument = m => LaterTownScenery.BeamSculpture(m, look),
             Scenery = (t, random) =>
             {
-                // The hill behind the city: terraces rising north, beyond the hedge.
+                // The hill behind the city: terraces rising north, beyond the railing.
                 for (var i = 0; i < 4; i++)
                 {
                     Box(t, "Terrace", Vary(look.GroundDark, random, 0.05f), new(0f, 1f + (i * 2f), 44f + (i * 6f)), new(80f - (i * 10f), 2f + (i * 4f), 6f), shadow: true);
+                    Box(t, "TerraceWall", L.RetainingWall, new(0f, 0.5f + (i * 2f), 40.9f + (i * 6f)), new(80f - (i * 10f), 1f + (i * 4f), 0.2f));
+                    for (var x = -30f + (i * 5f); x <= 30f - (i * 5f); x += 7.5f)
+                    {
+                        TownBuilders.Tree(t, new TreeDesign(new(x + (i * 1.7f), 2f + (i * 4f), 44f + (i * 6f)), TreeKind.Pine, 1.2f), random);
+                    }
                 }
-                StreetLamps(t, 6f, 18f, 26f);
-                foreach (var (x, z) in new[] { (-18f, 12f), (18f, 12.5f), (-26f, 9.5f), (26f, 9.5f) })
+                // Planted terraces stepping up the town's own slopes, west and east of the sites.
+                LaterTownScenery.PlantedTerrace(t, new(-22f, 0f, 26f), new(10f, 6f), look, random);
+                LaterTownScenery.PlantedTerrace(t, new(22.5f, 0f, 29f), new(10f, 5f), look, random);
+                LaterTownScenery.PlantedTerrace(t, new(-22f, 0f, 35.6f), new(14f, 3.6f), look, random);
+                LaterTownScenery.PlantedTerrace(t, new(22f, 0f, 35.6f), new(14f, 3.6f), look, random);
+                foreach (var (x, z) in new[] { (-18f, 16.6f), (18f, 16.4f), (-29.3f, 12f), (29.3f, 11.6f) })
                 {
-                    TownBuilders.Tree(t, new TreeDesign(new(x, 0f, z), TreeKind.Pine, 1.1f), random);
+                    LaterTownScenery.StreetTree(t, new(x, 0f, z), TreeKind.Pine, L.Railing, random);
+                }
+                foreach (var x in new[] { -14.8f, 14.8f })
+                {
+                    TownBuilders.Bench(t, new(x, 0f, 15.9f), 0f);
+                    LaterTownScenery.Bin(t, new(x + (MathF.Sign(x) * 1.3f), 0f, 16f), L.Railing);
+                }
+                foreach (var z in new[] { 6f, 18f, 26f })
+                {
+                    LaterTownScenery.BladeLamp(t, new(-2.3f, 0f, z));
+                    LaterTownScenery.BladeLamp(t, new(2.3f, 0f, z));
                 }
             },
         };
     }
 
     /// <summary>Finished buildings outside the hedge on both sides and a few inside its north corners.</summary>
-    private static SkylineDesign[] Ring(TownLook look, float heightMin, float heightMax, int seed)
+    private static SkylineDesign[] Ring(TownLook look, float heightMin, float heightMax, int seed, float westX = 36f)
     {
         var random = new Random(seed);
         var list = new List<SkylineDesign>();
@@ -226,8 +317,9 @@ public static class LaterTowns
             for (var z = 2f; z < 38f; z += 7.5f)
             {
                 var h = heightMin + ((float)random.NextDouble() * (heightMax - heightMin));
-                list.Add(new SkylineDesign(new(side * (36f + ((float)random.NextDouble() * 2f)), 0f, z), 5f, 5.5f, h, k, k + 1));
-                list.Add(new SkylineDesign(new(side * 44f, 0f, z + 3f), 6f, 5f, h * 1.3f, k + 1, k));
+                var near = side < 0f ? westX : 36f;
+                list.Add(new SkylineDesign(new(side * (near + ((float)random.NextDouble() * 2f)), 0f, z), 5f, 5.5f, h, k, k + 1));
+                list.Add(new SkylineDesign(new(side * (near + 8f), 0f, z + 3f), 6f, 5f, h * 1.3f, k + 1, k));
                 k++;
             }
         }
@@ -278,26 +370,6 @@ public static class LaterTowns
         Box(t, "Hook", P.Lamp, new(-4.6f, 5.5f, 0f), new(0.06f, 4.6f, 0.06f));
         Box(t, "Load", look.Trims[2], new(-4.6f, 3f, 0f), new(1.6f, 0.8f, 0.9f), shadow: true);
         Blockers.Box(t.GameObject, new(0f, 1f, 0f), new(2.4f, 2f, 2.4f));
-    }
-
-    private static void Boat(Transform t, Vector3 at, Color hull)
-    {
-        var g = Group("Boat", t, at).Transform;
-        Box(g, "Hull", hull, new(0f, 0.3f, 0f), new(2f, 0.6f, 5f), shadow: true);
-        Box(g, "Deck", P.Pallet, new(0f, 0.62f, 0f), new(1.8f, 0.05f, 4.8f));
-        Box(g, "Cabin", P.Trim, new(0f, 1.1f, -0.6f), new(1.4f, 0.9f, 1.6f), shadow: true);
-        Part(g, "Mast", PrimitiveMesh.Cylinder, P.Lamp, new(0f, 2.4f, 1f), new(0.1f, 1.8f, 0.1f));
-    }
-
-    private static void Containers(Transform t, Vector3 at, TownLook look, Random random)
-    {
-        var g = Group("Containers", t, at).Transform;
-        for (var i = 0; i < 3; i++)
-        {
-            var c = look.Trims[random.Next(look.Trims.Length)];
-            Box(g, "Container", c, new(0f, 0.6f + (i == 2 ? 1.2f : 0f), i == 2 ? 0.6f : (i - 0.5f) * 1.25f), new(3f, 1.2f, 1.2f), shadow: true);
-        }
-        Blockers.Box(g.GameObject, new(0f, 1f, 0f), new(3f, 2f, 2.6f));
     }
 
     private static void FinaleLocked(Transform t)

@@ -372,6 +372,7 @@ public static class SiteBuilders
             m.moneyTarget = target;
             m.targetTransform = stack;
             m.moneyStackId = plan.MoneyStackId;
+            m.moneyPerNote = plan.NoteValue;
         });
         area.SetActive(false);
         return pile;

@@ -66,6 +66,9 @@ public sealed record SitePlan
     /// <summary>Pieces restored at start-up shrink to 0.84 (the third town).</summary>
     public bool TownThree { get; init; }
 
+    /// <summary>Money per note of the site's pile: the town's prices grow, and so do its visitors' notes.</summary>
+    public int NoteValue { get; init; } = _IdleTemplate.Scripts.GamePlay.MoneyCollider.MoneyPerNote;
+
     /// <summary>Where the pad's centre is, in front of the building (local -Z), and its size.</summary>
     public float PadGap { get; init; } = 1.7f;
 

@@ -34,6 +34,9 @@ public static class FourthTownTuning
     /// <summary>A hundred notes of 20 at the top of the last bridge.</summary>
     public const float WelcomeNoteValue = 20f;
 
+    /// <summary>Notes of the site piles: eight times the first town's, for the journey's dearest buildings.</summary>
+    public const int SiteNoteValue = 40;
+
     public const int BuilderHirePrice = 1500;
 
     public const int HandHirePrice = 2000;

@@ -39,6 +39,9 @@ public static class SecondTownTuning
     /// <summary>The welcome pile across the bridge: a hundred notes of 3, enough for the house.</summary>
     public const float WelcomeNoteValue = 3f;
 
+    /// <summary>Notes of the site piles: twice the first town's $5, as the prices here are about ten times its.</summary>
+    public const int SiteNoteValue = 10;
+
     /// <summary>Worker hires: about a site's visitors for two minutes.</summary>
     public const int BuilderHirePrice = 250;
 

@@ -37,6 +37,9 @@ public static class ThirdTownTuning
     /// <summary>A hundred notes of 8 across the bridge.</summary>
     public const float WelcomeNoteValue = 8f;
 
+    /// <summary>Notes of the site piles: four times the first town's, with prices about thirty times its.</summary>
+    public const int SiteNoteValue = 20;
+
     public const int BuilderHirePrice = 600;
 
     public const int HandHirePrice = 800;

@@ -32,7 +32,16 @@ public static class WheelRunnerScene
 {
     public const string Name = "WheelRunner";
 
-    /// <summary>The last scene built, for tests and benchmarks.</summary>
+    // Forgotten once its scene unloads, so the town it hands back to does not keep the track alive.
+    static WheelRunnerScene() => SceneManager.SceneUnloaded += _ =>
+    {
+        if (Last is { } rig && rig.Runner.IsDestroyed)
+        {
+            Last = null;
+        }
+    };
+
+    /// <summary>The last scene built while it is open, for tests and benchmarks.</summary>
     public static WheelRunnerRig? Last { get; private set; }
 
     public static void Build(Scene scene)

@@ -11,6 +11,10 @@ public abstract class Singleton<T> : Component where T : Component
     private static readonly object _lock = new();
     private static T? _instance;
 
+    // A cached instance left behind by an unloaded scene would keep that whole scene alive until the next lookup,
+    // which for a manager the next scene lacks may never come.
+    static Singleton() => SingletonReleases.Add(ReleaseDestroyed);
+
     public static T? Instance
     {
         get
@@ -22,6 +26,17 @@ public abstract class Singleton<T> : Component where T : Component
                     _instance = EngineObject.FindFirstObjectByType<T>();
                 }
                 return _instance;
+            }
+        }
+    }
+
+    private static void ReleaseDestroyed()
+    {
+        lock (_lock)
+        {
+            if (_instance is { IsDestroyed: true })
+            {
+                _instance = null;
             }
         }
     }

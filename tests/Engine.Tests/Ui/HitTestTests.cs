@@ -234,6 +234,8 @@ public sealed class HitTestTests
     [InlineData(30f, true)]
     // Far beside the view, as in another part of the world: left out like a canvas behind the camera.
     [InlineData(5000f, false)]
+    // Its centre more than twice its own width past the edge, though within a screen of it: nothing of it can show.
+    [InlineData(400f, false)]
     public void A_world_canvas_beside_the_screen_is_drawn_while_any_of_it_can_show(float pixelsPastRightEdge, bool drawn)
     {
         using var ui = new UiFixture();

@@ -183,6 +183,66 @@ public sealed class FourTownsTests : IDisposable
         Assert.Equal(itemScale, SaveKeys.LocalScale);
     }
 
+    /// <summary>A spot saved in a later town is that town's: a restart puts the player back on it, not at the first town's edge.</summary>
+    [Theory]
+    [InlineData(TownId.SecondTown)]
+    [InlineData(TownId.FourthTown)]
+    public void A_restart_in_a_later_town_puts_the_player_back_on_its_saved_spot(TownId town)
+    {
+        for (var bridge = 0; bridge < (int)town; bridge++)
+        {
+            FinishBridge(bridge);
+        }
+        var spot = new Vector3(8f, 0f, LaterTowns.OriginZ(town) + 25f);
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, (int)town);
+        PlayerPrefs.SetInt(PlayerCarrySave.PositionTownKey, (int)town);
+        PlayerPrefs.SetFloat(PlayerCarrySave.PositionXKey, spot.X);
+        PlayerPrefs.SetFloat(PlayerCarrySave.PositionZKey, spot.Z);
+        Load();
+        _host!.RunFor(0.3f);
+        var player = Player.Instance!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(player.X, player.Z), new Vector2(spot.X, spot.Z)) < 0.5f, $"{town}: at {player}");
+        Assert.Equal((int)town, PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId));
+    }
+
+    /// <summary>A player who slipped off the world does not fall for ever: it starts its own town again.</summary>
+    [Fact]
+    public void A_player_fallen_off_the_world_is_put_back_at_the_start_of_its_town()
+    {
+        FinishBridge(0);
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, (int)TownId.SecondTown);
+        Load();
+        _host!.RunFor(0.3f);
+        var start = Player.Instance!.Transform.Position;
+        Teleport(new Vector3(-60f, PlayerFallRescue.FallLimit - 5f, start.Z + 10f));
+        var at = Player.Instance!.Transform.Position;
+        Assert.True(Vector3.Distance(start, at) < 1f, $"at {at}, the start at {start}");
+        Assert.Equal((int)TownId.SecondTown, PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId));
+    }
+
+    /// <summary>No dead end: a player with no money and empty hands, in any town, earns again on the town's bank lawn.</summary>
+    [Theory]
+    [InlineData(TownId.FirstTown)]
+    [InlineData(TownId.SecondTown)]
+    [InlineData(TownId.ThirdTown)]
+    [InlineData(TownId.FourthTown)]
+    public void A_broke_player_with_empty_hands_earns_again_in_every_town(TownId town)
+    {
+        for (var bridge = 0; bridge < (int)town; bridge++)
+        {
+            FinishBridge(bridge);
+        }
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, (int)town);
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 0);
+        Load();
+        Assert.Equal(0, Player.Instance!.IdleGame!.PlayerStack!.totalCount);
+        var bank = Assert.Single(All<MoneySpawnStation>(), b => TownOf(b) == town);
+        Teleport(bank.rectSpawnArea!.Transform.Position + new Vector3(0f, 0.1f, 0f));
+        _host!.RunFor(20f);
+        Assert.Equal(town, (TownId)PlayerPrefs.GetInt(SaveKeyNames.PlayerTownId));
+        Assert.True(PlayerPrefs.GetInt(SaveKeyNames.PlayerMoney) >= 5, $"{town}: ${PlayerPrefs.GetInt(SaveKeyNames.PlayerMoney)} after 20 s on the lawn");
+    }
+
     [Fact]
     public void The_balance_table_makes_a_journey_of_about_three_hours_with_every_town_dearer_and_richer()
     {

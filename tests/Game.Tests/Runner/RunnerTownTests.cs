@@ -157,6 +157,28 @@ public sealed class RunnerTownTests : IDisposable
             Assert.NotNull(course.GetComponentInChildren<RunnerSpot>(includeInactive: true));
         }
     }
+    /// <summary>The later towns' courses float far west of their gates: leaving one must not pull the player back out over the edge.</summary>
+    [Theory]
+    [InlineData(SecondTownTuning.CourseId)]
+    [InlineData(FourthTownTuning.CourseId)]
+    public void Leaving_a_later_towns_course_lands_the_player_on_the_gate_mat_and_it_stays_there(int courseId)
+    {
+        var found = new List<RunnerCourseLink>();
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+        {
+            root.GetComponentsInChildren(found, includeInactive: true);
+        }
+        var link = found.Single(l => l.course!.runnerId == courseId);
+        WalkIntoGate(link);
+        Assert.True(_host.RunUntil(() => Player.CurrentState == PlayerState.Runner, 3f));
+        _input.Tap(Key.W);
+        _host.RunFor(2f);
+        link.Leave();
+        Assert.True(_host.RunUntil(() => Player.CurrentState == PlayerState.Idle, 10f));
+        _host.RunFor(2f);
+        var at = Player.Transform.Position;
+        Assert.True(Vector3.Distance(link.townReturnPoint!.Position, at) < 0.5f, $"at {at}, the mat at {link.townReturnPoint.Position}");
+    }
 
     private static RunnerLevelGenerator Course(CollectableType kind) => RunnerTown.Course(kind);
 

@@ -28,6 +28,15 @@ public sealed class MaterilaAnimation : Singleton<MaterilaAnimation>
 
     protected override void Awake() => _material?.SetTextureOffset(MainTex, Vector2.Zero);
 
+    // The endless tween's target is the material, which no scene unload destroys: it would run on after the town.
+    protected override void OnDestroy()
+    {
+        if (_material != null)
+        {
+            Tweens.Kill(_material);
+        }
+    }
+
     public void AnimationStart()
     {
         if (_material == null)

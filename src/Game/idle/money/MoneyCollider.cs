@@ -43,6 +43,10 @@ public sealed class MoneyCollider : Component
     [Designer]
     public int moneyStackId;
 
+    /// <summary>Money each note pays when the pile streams to the player: later towns' visitors bring bigger notes.</summary>
+    [Designer]
+    public int moneyPerNote = MoneyPerNote;
+
     /// <summary>Sideways step between layers.</summary>
     [Designer]
     public float layerSpacing = NotePile.LayerSpacing;
@@ -161,7 +165,7 @@ public sealed class MoneyCollider : Component
 
     private IEnumerator Stream()
     {
-        yield return NotePayout.Run(_stackList, SetMoneyCount, MoneyPerNote, Destination, SetItemsPosition, StreamWait);
+        yield return NotePayout.Run(_stackList, SetMoneyCount, Math.Max(1, moneyPerNote), Destination, SetItemsPosition, StreamWait);
         _moneyCollider = false;
     }
 

@@ -32,6 +32,10 @@ public sealed class PlayerCarrySave : Component
     [Designer]
     public Vector2 boundsMax = new(30f, 38f);
 
+    /// <summary>How far north each later town lies from the one before: the bounds move with the saved town.</summary>
+    [Designer]
+    public float townSpacing;
+
     private char[] _digits = new char[64];
     private Player? _player;
     private Vector3 _lastSaved;
@@ -103,7 +107,8 @@ public sealed class PlayerCarrySave : Component
             return;
         }
         var x = Coordinate(PositionXKey, boundsMin.X, boundsMax.X);
-        var z = Coordinate(PositionZKey, boundsMin.Y, boundsMax.Y);
+        var north = townSpacing * town;
+        var z = Coordinate(PositionZKey, boundsMin.Y + north, boundsMax.Y + north);
         var p = Transform.Position;
         Transform.Position = new Vector3(x, p.Y, z);
         // The follow camera jumps with the player instead of sweeping across the town.

@@ -137,7 +137,7 @@ public sealed partial class AutoplayBot
     /// </summary>
     private bool PlanWheel(PlayerStack? stack, OrderedDictionary<CollectableType, List<Transform>>? floor)
     {
-        if (TownView.FirstActive(_town.WheelZones) is not { isActive: true } pad || (stack?.totalCount ?? 0) > 0)
+        if (InOwnTown(_town.WheelZones) is not { isActive: true } pad || (stack?.totalCount ?? 0) > 0)
         {
             return false;
         }

@@ -90,6 +90,7 @@ public sealed partial class AutoplayBot
     private Zone _stayZone;
     private float _staySince;
     private float _stepOutUntil;
+    private CollectableType _loadingKind;
     private Player? _player;
     private float _nextWheelLook;
     private bool _inWheelRun;
@@ -122,6 +123,14 @@ public sealed partial class AutoplayBot
     private float _jiggleUntil;
     private Vector2 _jiggle;
     private readonly Dictionary<BaseStationController, int> _siteProgress = [];
+    private readonly Dictionary<BaseStationController, int> _sitePaid = [];
+    private int _moneyHigh;
+    private readonly TownLedger[] _ledger = [new(0), new(1), new(2), new(3)];
+    private int _bookedMoney = -1;
+    private float _bookedAt;
+
+    /// <summary>Money saved up by this much more than before counts as progress.</summary>
+    private const int MoneyStep = 20;
     private float _lastProgressAt;
     private int _lastSiteLevels;
     private int _buysThisVisit;
@@ -175,6 +184,9 @@ public sealed partial class AutoplayBot
     public int StoreVisits { get; private set; }
 
     public int Skins { get; private set; }
+
+    /// <summary>Per town: game seconds spent there, money earned and money spent while there.</summary>
+    public IReadOnlyList<TownLedger> Ledger => _ledger;
 
     /// <summary>Milestones reached, in order, with the game time of each.</summary>
     public IEnumerable<(string Name, float At)> Milestones
@@ -257,6 +269,15 @@ public sealed partial class AutoplayBot
             _nextTrack = _now + TrackInterval;
             Track();
         }
+        if (UIManager.Instance is { IsContinueOrFailed: true } && _town.Ends.Count > 0)
+        {
+            // Through the arch: the success screen is the end of the journey.
+            _goal = "the end";
+            IsFinished = true;
+            Reached("the end");
+            Input.Steer(Vector2.Zero, default);
+            return true;
+        }
         var screen = UIManager.Instance?.InGameUI;
         if (screen != null && !screen.IsStarted)
         {
@@ -298,6 +319,7 @@ public sealed partial class AutoplayBot
             _player = player;
             // The town was built again (back from a scene): what was seen of the old one is gone with it.
             _siteProgress.Clear();
+            _sitePaid.Clear();
             _skipUntil.Clear();
             _hired.Clear();
             _townRebuilt = _townsVisited.Count > 0;
@@ -359,6 +381,11 @@ public sealed partial class AutoplayBot
         _sellAt = null;
         var stack = player.IdleGame?.PlayerStack;
         var money = GameEconomy.PlayerMoney;
+        if (InOwnTown(_town.Ends) is { } end)
+        {
+            Go("walk through the arch", end);
+            return;
+        }
         if (PlanHint(player, stack, money) || PlanExtras(player, money))
         {
             return;
@@ -445,7 +472,8 @@ public sealed partial class AutoplayBot
             return true;
         }
         var hirePanel = TownView.FirstActive(_town.HirePanels) ?? (_town.HirePanels.Count > 0 ? _town.HirePanels[0] : null);
-        foreach (var hire in _town.HireZones)
+        // Workers work for a while only: hired when there is something left to build.
+        foreach (var hire in allBuilt ? [] : _town.HireZones)
         {
             if (!IsOpenToHire(hire) || Skipped(hire) || TownAt(hire.Transform.Position) != (_player?.GetPlayerTownId() ?? 0))
             {
@@ -463,7 +491,8 @@ public sealed partial class AutoplayBot
         }
         foreach (var area in _town.Areas)
         {
-            if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true } && !Skipped(area)
+            // The end of the journey waits for the town's last site.
+            if (area.GameObject.ActiveInHierarchy && area.baseUnlockableTriggerHandler is { IsActive: true } && !Skipped(area) && (allBuilt || !_town.EndAreas.Contains(area))
                 && TownAt(area.Transform.Position) == (_player?.GetPlayerTownId() ?? 0)
                 && (money >= area.triggerSettings.totalAmount * SpareFactor || (allBuilt && money > 0) || (money > 0 && _goal == "buy an area" && InZone(player))))
             {
@@ -525,7 +554,7 @@ public sealed partial class AutoplayBot
         foreach (var bridge in _town.Bridges)
         {
             var trigger = bridge._baseBridgeTrigger;
-            if (!bridge.GameObject.ActiveInHierarchy || trigger == null || trigger.ReturnBridgeState() != 0)
+            if (!bridge.GameObject.ActiveInHierarchy || trigger == null || trigger.ReturnBridgeState() != 0 || TownAt(trigger.Transform.Position) != Here)
             {
                 continue;
             }
@@ -560,14 +589,15 @@ public sealed partial class AutoplayBot
         var here = player.GetPlayerTownId();
         foreach (var town in _town.TownFloors)
         {
-            if (town._towmId > here && !_townsVisited.Contains(town._towmId) && BridgeOpen())
+            if (town._towmId == here + 1 && BridgeOpen())
             {
                 Go("cross to town " + town._towmId, town);
                 _zone = Zone.Around(new Vector3(_zone.Centre.X, 0f, _zone.Centre.Y), 2f);
                 return;
             }
         }
-        IsFinished = _town.Sites.Count > 0 && !HasFactoryToBuy() && !HasAreaToBuy() && AllTownsVisited();
+        // With an arch to walk through, only the arch ends the journey.
+        IsFinished = _town.Ends.Count == 0 && _town.Sites.Count > 0 && !HasFactoryToBuy() && !HasAreaToBuy() && AllTownsVisited();
         if (IsFinished)
         {
             Reached("the end");
@@ -604,11 +634,12 @@ public sealed partial class AutoplayBot
         return false;
     }
 
+    /// <summary>The bridge out of the player's own town stands.</summary>
     private bool BridgeOpen()
     {
         foreach (var bridge in _town.Bridges)
         {
-            if (bridge._baseBridgeTrigger is { } trigger && trigger.ReturnBridgeState() != 0)
+            if (bridge._baseBridgeTrigger is { } trigger && trigger.ReturnBridgeState() != 0 && TownAt(trigger.Transform.Position) == Here)
             {
                 return true;
             }
@@ -629,6 +660,9 @@ public sealed partial class AutoplayBot
         }
         return null;
     }
+
+
+    private int Here => _player?.GetPlayerTownId() ?? 0;
 
     /// <summary>The town whose floor holds <paramref name="at"/>; the first town when none does.</summary>
     private int TownAt(Vector3 at)
@@ -677,7 +711,7 @@ public sealed partial class AutoplayBot
     /// <summary>Goes for what the floor needs: logs from the rack, products from a machine, bought or made.</summary>
     private void Fetch(Player player, OrderedDictionary<CollectableType, List<Transform>> floor, int money)
     {
-        var tray = TownView.FirstActive(_town.Trays);
+        var tray = InOwnTown(_town.Trays);
         var kind = Free(floor, CollectableType.Wood) > 0 && tray != null ? CollectableType.Wood : FirstNeeded(floor);
         if (kind == CollectableType.Wood && tray != null)
         {
@@ -685,9 +719,10 @@ public sealed partial class AutoplayBot
             {
                 Go("take logs from the rack", tray);
                 _loading = true;
+                _loadingKind = CollectableType.Wood;
                 return;
             }
-            if (TownView.FirstActive(_town.TrayButtons) is { } button)
+            if (InOwnTown(_town.TrayButtons) is { } button)
             {
                 Go("refill the rack", button.Transform.Parent ?? button.Transform);
                 _tap = button.GetComponent<Button>();
@@ -731,6 +766,7 @@ public sealed partial class AutoplayBot
         {
             Go("take " + kind + " from the machine", output);
             _loading = true;
+            _loadingKind = kind;
             return;
         }
         if (stall != null && money >= price)
@@ -754,7 +790,7 @@ public sealed partial class AutoplayBot
         var bestDistance = float.MaxValue;
         foreach (var pile in _town.Piles)
         {
-            if (pile.GameObject.ActiveInHierarchy && pile.Notes.Count > 0)
+            if (pile.GameObject.ActiveInHierarchy && pile.Notes.Count > 0 && TownAt(pile.Transform.Position) == Here)
             {
                 var d = Vector3.DistanceSquared(from, pile.Transform.Position);
                 if (d < bestDistance)
@@ -768,6 +804,14 @@ public sealed partial class AutoplayBot
         {
             Go("collect money", best);
             return;
+        }
+        foreach (var welcome in _town.WelcomePiles)
+        {
+            if (welcome.GameObject.ActiveInHierarchy && welcome.GetMoneyCount() > 0 && TownAt(welcome.Transform.Position) == Here)
+            {
+                Go("collect the welcome money", welcome);
+                return;
+            }
         }
         var stack = player.IdleGame?.PlayerStack;
         if (stack != null && stack.totalCount > 0 && GameEconomy.PlayerMoney == 0 && NearestStall(from) is { } stall)
@@ -964,14 +1008,7 @@ public sealed partial class AutoplayBot
 
     private FactoryAreaSystem? FactoryFor()
     {
-        foreach (var factory in _town.Factories)
-        {
-            if (factory.GameObject.ActiveInHierarchy)
-            {
-                return factory;
-            }
-        }
-        return null;
+        return InOwnTown(_town.Factories);
     }
 
     private static bool AnyFree(OrderedDictionary<CollectableType, List<Transform>> needs)
@@ -1008,7 +1045,7 @@ public sealed partial class AutoplayBot
     {
         var kind = stack.GetCollectableType();
         // A machine's output hands over one short of a full back: waiting there for the last one waits for ever.
-        var full = kind == CollectableType.Wood && TownView.FirstActive(_town.Trays) is { Items.Count: > 0 } ? PlayerStack.Capacity : PlayerStack.Capacity - 1;
+        var full = kind == CollectableType.Wood && InOwnTown(_town.Trays) is { Items.Count: > 0 } ? PlayerStack.Capacity : PlayerStack.Capacity - 1;
         if (stack.totalCount != _loadedCount)
         {
             _loadedCount = stack.totalCount;
@@ -1026,7 +1063,7 @@ public sealed partial class AutoplayBot
 
     private bool SourceHasMore(CollectableType kind)
     {
-        if (kind == CollectableType.Wood && TownView.FirstActive(_town.Trays) is { Items.Count: > 0 })
+        if (kind == CollectableType.Wood && InOwnTown(_town.Trays) is { Items.Count: > 0 })
         {
             return true;
         }
@@ -1097,7 +1134,8 @@ public sealed partial class AutoplayBot
         var bestDistance = float.MaxValue;
         foreach (var stall in _town.Stalls)
         {
-            var d = Vector3.DistanceSquared(from, stall.Transform.Position);
+            // A stall across a bridge not yet built may be nearer as the crow flies, yet out of reach.
+            var d = Vector3.DistanceSquared(from, stall.Transform.Position) + (TownAt(stall.Transform.Position) == Here ? 0f : 1e6f);
             if (stall.GameObject.ActiveInHierarchy && d < bestDistance)
             {
                 bestDistance = d;
@@ -1147,7 +1185,9 @@ public sealed partial class AutoplayBot
                 _stayZone = _zone;
                 _staySince = _now;
             }
-            if (_waitsForPanel && _now - _staySince > PanelWait)
+            // A pile that hands nothing over to a player standing on it: off the pad and on again.
+            var stalled = _loading && player.IdleGame?.PlayerStack is { totalCount: 0 } && _now - _staySince > LoadStall && SourceHasMore(_loadingKind);
+            if ((_waitsForPanel && _now - _staySince > PanelWait) || stalled)
             {
                 _stepOutUntil = _now + 1.2f;
                 _stayZone = default;
@@ -1340,6 +1380,26 @@ public sealed partial class AutoplayBot
                 _siteProgress[site.Controller] = progress;
                 MarkProgress();
             }
+            // Money paid towards a plot or a floor counts too: a dear floor is paid for a bill at a time.
+            var paid = site.Paid;
+            if (_sitePaid.TryGetValue(site.Controller, out var before) && paid > before)
+            {
+                MarkProgress();
+            }
+            _sitePaid[site.Controller] = paid;
+        }
+        // Saving up for a dear plot is progress too: money at a new high since the last spending.
+        var money = GameEconomy.PlayerMoney;
+        Book(money);
+        if (money > _moneyHigh + MoneyStep)
+        {
+            // Not a fresh start for the extras' patience: a hire that never comes off must still be left.
+            _moneyHigh = money;
+            _lastProgressAt = _now;
+        }
+        else if (money < _moneyHigh)
+        {
+            _moneyHigh = money;
         }
         var other = 0;
         foreach (var bridge in _town.Bridges)
@@ -1353,7 +1413,8 @@ public sealed partial class AutoplayBot
         var bridges = 0;
         foreach (var bridge in _town.Bridges)
         {
-            bridges += bridge._baseBridgeTrigger?.ReturnBridgeState() ?? 0;
+            // A bridge in a town not yet shown has not read its save id: it is counted once it is.
+            bridges += bridge.SaveSystem != null ? bridge._baseBridgeTrigger?.ReturnBridgeState() ?? 0 : 0;
         }
         if (bridges > Bridges)
         {
@@ -1424,6 +1485,27 @@ public sealed partial class AutoplayBot
         {
             Reached("factory bought");
         }
+    }
+
+    /// <summary>Money come in and gone out since the last look, and the time, put down to the player's town.</summary>
+    private void Book(int money)
+    {
+        var ledger = _ledger[Math.Clamp(Here, 0, _ledger.Length - 1)];
+        if (_bookedMoney >= 0)
+        {
+            var change = money - _bookedMoney;
+            if (change > 0)
+            {
+                ledger.Earned += change;
+            }
+            else
+            {
+                ledger.Spent -= change;
+            }
+            ledger.Seconds += _now - _bookedAt;
+        }
+        _bookedMoney = money;
+        _bookedAt = _now;
     }
 
     private void MarkProgress()

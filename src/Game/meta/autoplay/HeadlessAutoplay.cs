@@ -125,6 +125,13 @@ public static class HeadlessAutoplay
             s.Append(c, $" {name} {Clock(at)};");
         }
         s.AppendLine();
+        foreach (var town in bot.Ledger)
+        {
+            if (town.Seconds > 0)
+            {
+                s.AppendLine(c, $"  town {town.Town}: {Clock(town.Seconds)} there, earned ${town.Earned} (${town.EarnedPerMinute:F0}/min), spent ${town.Spent} (${town.SpentPerMinute:F0}/min)");
+            }
+        }
         if (r.HeapFirst >= 0)
         {
             var change = r.HeapFirst > 0 ? (r.HeapLast - r.HeapFirst) * 100.0 / r.HeapFirst : 0;

@@ -33,6 +33,9 @@ public sealed class SiteView(BaseStationController controller, UnlockableTrigger
     /// <summary>The site's price still to pay while it is locked.</summary>
     public int PriceLeft => Math.Max(0, Controller.GetCurrentMoney() - (Controller.baseSaveSystem?.GetMoneyConstructionCount() ?? 0));
 
+    /// <summary>Money paid so far towards the plot or the next floor.</summary>
+    public int Paid => Controller.baseSaveSystem?.GetMoneyConstructionCount() ?? 0;
+
     /// <summary>A measure that only grows as the site is bought and built: levels, then the pieces placed on the floor.</summary>
     public int Progress
     {
@@ -76,6 +79,15 @@ public sealed class TownView
     public List<CreateCollectable> TrayButtons { get; } = [];
 
     public List<MoneySpawnStation> Banks { get; } = [];
+
+    /// <summary>The piles of notes waiting across each bridge, collected in one go by walking in.</summary>
+    public List<BridgeMoney> WelcomePiles { get; } = [];
+
+    /// <summary>The end of the journey: shown once the last area is bought.</summary>
+    public List<Qor.Tollan.Data.SaveWipeTrigger> Ends { get; } = [];
+
+    /// <summary>The areas whose purchase shows an end of the journey.</summary>
+    public HashSet<BaseUnlockableTrigger> EndAreas { get; } = [];
 
     public List<BaseBridgeController> Bridges { get; } = [];
 
@@ -176,7 +188,7 @@ public sealed class TownView
     {
         Sites.Clear();
         _zones.Clear();
-        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones, CourseItems, CourseAdders, CourseDroppers, CourseObstacles, LooseWheels, Spikes })
+        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, WelcomePiles, Ends, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones, CourseItems, CourseAdders, CourseDroppers, CourseObstacles, LooseWheels, Spikes })
         {
             list.Clear();
         }
@@ -186,6 +198,14 @@ public sealed class TownView
         Board = null;
         // One walk over everything, shown or not yet: areas open as the game goes on.
         Walk(static (view, c) => view.Sort(c));
+        EndAreas.Clear();
+        foreach (var area in Areas)
+        {
+            if (area.GetComponentInParent<BaseUnlockable>(includeInactive: true)?.GetComponentInChildren<Qor.Tollan.Data.SaveWipeTrigger>(includeInactive: true) != null)
+            {
+                EndAreas.Add(area);
+            }
+        }
     }
 
     private void Sort(Component c)
@@ -217,6 +237,12 @@ public sealed class TownView
                 break;
             case MoneySpawnStation bank:
                 Banks.Add(bank);
+                break;
+            case BridgeMoney welcome:
+                WelcomePiles.Add(welcome);
+                break;
+            case Qor.Tollan.Data.SaveWipeTrigger end:
+                Ends.Add(end);
                 break;
             case PlayerTownCollider town:
                 TownFloors.Add(town);

@@ -85,6 +85,12 @@ public sealed class RunnerCourseLink : Component
         var player = Player.Instance;
         var runner = player?.RunnerGame;
         runner?.PlayerMovement?.StopRun();
+        // The band round the course stays on until the switch to town state, after the hand-over: it would pull
+        // the player from the gate back towards a course that floats far from its town, and off the ground.
+        if (runner?.PathLimiter is { } limiter)
+        {
+            limiter.Enabled = false;
+        }
         // Whatever is still on the column did not reach the drop gate: it goes with the course.
         if (runner?.StackContainer is { } column)
         {

@@ -30,6 +30,9 @@ public sealed class WaterWave : Component
         _material.OffsetTo(offsetValue, duration).SetEase(ease).SetLoops(-1, loopType);
     }
 
+    // The endless tween's target is the material, which no scene unload destroys: it would run on, holding the water.
+    protected override void OnDestroy() => StopAnimation();
+
     /// <summary>A hook for scene bindings: stops the water.</summary>
     public void StopAnimation()
     {
