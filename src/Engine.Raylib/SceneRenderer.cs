@@ -287,6 +287,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 variant = coarse ? MeshVariant.CylinderCoarseFacing
                     : IsSmall(radius * (CoarseBelowPixels / MidBelowPixels), toCamera, camForward, pixelScale) ? MeshVariant.CylinderMidFacing
                     : MeshVariant.CylinderFacing;
+                // Turning a quarter keeps only a round cylinder the same: an oval one keeps every side.
+                var xx = ax.LengthSquared();
+                if (!coarse && MathF.Abs(xx - az.LengthSquared()) > 0.01f * xx)
+                {
+                    variant = MeshVariant.CylinderTopCap;
+                    ay *= Side(toCamera, ay);
+                    break;
+                }
                 var lx = Local(toCamera, ax);
                 var lz = Local(toCamera, az);
                 ax *= lx >= 0f ? 1f : -1f;
