@@ -91,6 +91,12 @@ public static class TownStates
         }
         store.SetInt(SaveKeyNames.PlayerTownId, town);
         store.SetInt(SaveKeyNames.PlayerMoney, 300);
+        // A player who has built a whole town is long past the first town's tutorial.
+        store.SetInt(SaveKeyNames.FirstTimeUserExperience, FirstTimeUserExperience.LastStep);
+        store.SetInt(SaveKeyNames.UpgradeZone, FirstTimeUserExperience.LastUpgradeZoneStage);
+        store.SetInt(SaveKeyNames.MachineNpcFirstTimeUserExperience, 1);
+        store.SetInt(SaveKeyNames.BuildingNpcFirstTimeUserExperience, 1);
+        store.SetInt(SaveKeyNames.FtueRunner, 5);
     }
 
     private static void SeedBridge(IKeyValueStore store, int bridge)

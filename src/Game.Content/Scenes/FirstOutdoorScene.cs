@@ -157,7 +157,7 @@ public static class FirstOutdoorScene
         // After the machines: the wheel runner's result goes onto the kiln's piles when the town is made.
         Wheel.FirstTownWheelZone.Add(town, machines);
         // Points the player at the next thing to do: the tutorial's hints first, then the town's own next step.
-        Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading);
+        Town.TownGuideBuilder.Build(ui.Canvas.Transform, sites, machines, trading, progression.Towns, progression.Upgrades.Panel);
         var workers = Town.WorkerLayout.Add(scene, ui.Canvas.Transform, [.. sites, .. progression.Towns.SelectMany(t => t.Sites)], [.. machines, .. progression.Towns.SelectMany(t => t.Machines)],
             navMax: new Vector3(HalfWidth, 0f, Town.LaterTowns.OriginZ(TownId.FourthTown) + NorthEdge), townAt: Town.LaterTowns.TownAt);
         Town.TutorialBuilder.Build(town, trading, machines, courses, progression, workers);

@@ -22,7 +22,8 @@ public sealed record LaterTownRig(
     BridgeRig? Bridge,
     CourseRig Course,
     MoneySpawnStation Bank,
-    UpgradeZoneSytem Upgrades);
+    UpgradeZoneSytem Upgrades,
+    BridgeMoney WelcomePile);
 
 /// <summary>
 /// Builds a later town from its design with the first town's builders: ground and hedge with the town's floor
@@ -109,7 +110,7 @@ public static class LaterTownBuilder
 
         var bank = TradingStations.SpawnStation(stations, BankPosition, 0f, TradingLayout.BankLawnSize, BankLawnCentre);
         var upgrades = UpgradeZoneBuilder.Zone(t, UpgradePosition);
-        WelcomeMoney(t, WelcomePile, d.WelcomePileId, d.WelcomeNoteValue);
+        var welcome = WelcomeMoney(t, WelcomePile, d.WelcomePileId, d.WelcomeNoteValue);
 
         var fed = machines.First(m => m.State.machineCollectableType == d.CourseKind);
         var worldGate = (Gate.Position + new Vector3(0f, 0f, originZ), Gate.Yaw);
@@ -125,7 +126,7 @@ public static class LaterTownBuilder
             crossing.Transform.LocalPosition = new Vector3(0f, -0.5f, NorthEdge + (length / 2f));
             crossing.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f * HalfWidth, 1f, length + 0.2f));
         }
-        return new LaterTownRig(d.Town, root, sites, machines, stalls, bridge, course, bank, upgrades);
+        return new LaterTownRig(d.Town, root, sites, machines, stalls, bridge, course, bank, upgrades, welcome);
     }
 
     public static Color MachineBody(CollectableType kind) => kind switch

@@ -28,8 +28,12 @@ public static class TownGuideBuilder
     public static readonly Vector2 HintOffset = new(0f, -128f);
 
     /// <param name="canvas">The game canvas the hint line goes on.</param>
-    public static TownGuide Build(Transform canvas, IReadOnlyList<SiteRig> sites, IReadOnlyList<MachineRig> machines, TradingTown trading)
+    /// <param name="later">The later towns: their sites, machines, stalls, welcome piles and banks join the first town's, each town guided on its own.</param>
+    public static TownGuide Build(Transform canvas, IReadOnlyList<SiteRig> sites, IReadOnlyList<MachineRig> machines, TradingTown trading, IReadOnlyList<LaterTownRig>? later = null, UpgradeUiSystem? upgrades = null)
     {
+        later ??= [];
+        sites = [.. sites, .. later.SelectMany(t => t.Sites)];
+        machines = [.. machines, .. later.SelectMany(t => t.Machines)];
         var arrow = Arrow();
         var pointer = Pointer();
         var panel = UiKit.Rect("GuideHintPanel", canvas, UiKit.TopCenter, new Vector2(400f, 62f), HintOffset);
@@ -42,7 +46,7 @@ public static class TownGuideBuilder
         {
             guided.Add(new GuideSite
             {
-                name = site.Root.Name.Replace("Site", string.Empty, StringComparison.Ordinal).ToLowerInvariant(),
+                name = SiteName(site.Root.Name),
                 controller = site.Controller,
                 build = site.Build,
                 purchasePad = site.Purchase.Transform,
@@ -60,9 +64,13 @@ public static class TownGuideBuilder
             g.sites = guided;
             g.purses = [.. trading.Piles];
             g.bankLawn = trading.Bank.rectSpawnArea?.Transform;
+            g.welcomePiles = [.. later.Select(t => t.WelcomePile)];
+            g.lawns = [.. later.Select(t => t.Bank.rectSpawnArea?.Transform).OfType<Transform>()];
+            g.townAt = p => (int)LaterTowns.TownAt(p);
+            g.upgrades = upgrades;
             g.tray = trading.Tray;
             g.trayButton = trading.TrayButton.Transform.Parent;
-            g.stalls = [.. trading.SellingPoints];
+            g.stalls = [.. trading.SellingPoints, .. later.SelectMany(t => t.Stalls)];
             g.outputs = outputs;
             g.steelFactory = trading.SteelFactory;
             g.arrow = arrow;
@@ -95,6 +103,22 @@ public static class TownGuideBuilder
             g.purchaseHint = "Stand on the {0} plot to buy it";
             g.buildHint = "Stand on the {0}'s pad to build it";
         });
+    }
+
+    /// <summary>A site's name as the hints say it: "RiversideBlockSite" is "riverside block".</summary>
+    public static string SiteName(string rootName)
+    {
+        var name = rootName.Replace("Site", string.Empty, StringComparison.Ordinal);
+        var words = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]))
+            {
+                words.Append(' ');
+            }
+            words.Append(char.ToLowerInvariant(name[i]));
+        }
+        return words.ToString();
     }
 
     /// <summary>A fat arrow pointing down: a cone under a short shaft, in two warm shades.</summary>

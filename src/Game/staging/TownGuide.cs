@@ -27,6 +27,21 @@ public sealed class TownGuide : Component
     [Designer]
     public List<MoneyCollider> purses = [];
 
+    /// <summary>The later towns' welcome piles, waiting by each town's start.</summary>
+    [Designer]
+    public List<BridgeMoney> welcomePiles = [];
+
+    /// <summary>The later towns' bank lawns, where their loose bills land.</summary>
+    [Designer]
+    public List<Transform> lawns = [];
+
+    /// <summary>The upgrades panel: while it is up the hint line would run through it.</summary>
+    [Designer]
+    public UpgradeUiSystem? upgrades;
+
+    /// <summary>The town a place lies in: the guide points only at things in the player's own town. Unset, the world is one town.</summary>
+    public Func<Vector3, int>? townAt;
+
     /// <summary>The bank's lawn, where loose bills land.</summary>
     [Designer]
     public Transform? bankLawn;
@@ -235,7 +250,11 @@ public sealed class TownGuide : Component
         {
             return;
         }
-        var index = CurrentSite();
+        var index = CurrentSite(player.Transform);
+        if (index < 0)
+        {
+            index = SiteUnderWay(player.Transform);
+        }
         if (index < 0)
         {
             PointToCheapest(player.Transform);
@@ -335,6 +354,12 @@ public sealed class TownGuide : Component
             {
                 _target = null;
             }
+            // The upgrades panel covers the hint's place: the player has chosen to be there, so the line waits.
+            if (upgrades is { IsOpen: true })
+            {
+                _target = null;
+                _text = string.Empty;
+            }
             ShowHint();
         }
         Place();
@@ -358,13 +383,13 @@ public sealed class TownGuide : Component
         }
     }
 
-    private int CurrentSite()
+    private int CurrentSite(Transform player)
     {
         var count = Math.Min(guidedSites, sites.Count);
         for (var i = 0; i < count; i++)
         {
             var controller = sites[i].controller;
-            if (controller != null && controller.StationLevel < BaseStationController.CompleteLevel)
+            if (controller != null && controller.StationLevel < BaseStationController.CompleteLevel && InTown(player, sites[i].purchasePad))
             {
                 return i;
             }
@@ -372,11 +397,32 @@ public sealed class TownGuide : Component
         return -1;
     }
 
+    /// <summary>A site in the player's town that is bought and not yet finished: building it comes before the next plot.</summary>
+    private int SiteUnderWay(Transform player)
+    {
+        for (var i = 0; i < sites.Count; i++)
+        {
+            var controller = sites[i].controller;
+            if (controller != null && controller.StationLevel > BaseStationController.LockedLevel && controller.StationLevel < BaseStationController.CompleteLevel
+                && controller.GameObject.ActiveInHierarchy && InTown(player, sites[i].purchasePad))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The place lies in the player's town (everything does while the towns are not told apart).</summary>
+    private bool InTown(Transform player, Transform? place) =>
+        place != null && (townAt == null || townAt(place.Position) == townAt(player.Position));
+
+    private bool InPlayersTown(Transform? place) => Player.Instance is { } p && InTown(p.Transform, place);
+
     private void PointToSource(CollectableDestinationParent floor, Transform player, int money)
     {
         // Logs first when the floor takes them: the rack by the start is free and near.
         var kind = floor.FreeCount(CollectableType.Wood) > 0 ? CollectableType.Wood : FirstNeeded(floor);
-        if (kind == CollectableType.Wood && tray != null)
+        if (kind == CollectableType.Wood && tray != null && InTown(player, tray.Transform))
         {
             if (tray.Items.Count > 0)
             {
@@ -476,7 +522,8 @@ public sealed class TownGuide : Component
         for (var i = _hints.Count - 1; i >= 0; i--)
         {
             var h = _hints[i];
-            if (h == null || !h.GameObject.ActiveSelf || !h.Speaks || (h.onlyAtStep >= 0 && h.onlyAtStep != step))
+            // A first-town lesson left open says nothing in a later town: its place is a river or more away.
+            if (h == null || !h.GameObject.ActiveSelf || !h.Speaks || (h.onlyAtStep >= 0 && h.onlyAtStep != step) || (h.target != null && !InTown(player, h.target)))
             {
                 continue;
             }
@@ -509,7 +556,8 @@ public sealed class TownGuide : Component
         for (var i = 0; i < sites.Count; i++)
         {
             var controller = sites[i].controller;
-            if (controller == null || controller.StationLevel != BaseStationController.LockedLevel || !controller.GameObject.ActiveInHierarchy)
+            if (controller == null || controller.StationLevel != BaseStationController.LockedLevel || !controller.GameObject.ActiveInHierarchy
+                || !InTown(player, sites[i].purchasePad))
             {
                 continue;
             }
@@ -539,6 +587,7 @@ public sealed class TownGuide : Component
         var from = player.Position;
         Transform? best = null;
         var bestDistance = float.MaxValue;
+        var anyTown = false;
         foreach (var purse in purses)
         {
             Consider(purse);
@@ -547,7 +596,30 @@ public sealed class TownGuide : Component
         {
             Consider(site.money);
         }
-        if (best == null && bankLawn != null)
+        foreach (var pile in welcomePiles)
+        {
+            if (pile != null && pile.GameObject.ActiveInHierarchy && pile.Notes.Count > 0 && InTown(player, pile.Transform))
+            {
+                Closer(pile.Transform.Position, pile.targetTransform ?? pile.Transform);
+            }
+        }
+        if (best == null)
+        {
+            // Nothing to pick up in this town: the fuller piles of the towns behind beat the bank's trickle.
+            anyTown = true;
+            foreach (var site in sites)
+            {
+                Consider(site.money);
+            }
+        }
+        foreach (var lawn in lawns)
+        {
+            if (best == null && InTown(player, lawn))
+            {
+                best = lawn;
+            }
+        }
+        if (best == null && bankLawn != null && InTown(player, bankLawn))
         {
             best = bankLawn;
         }
@@ -555,16 +627,21 @@ public sealed class TownGuide : Component
 
         void Consider(MoneyCollider? pile)
         {
-            if (pile == null || !pile.GameObject.ActiveInHierarchy || pile.Notes.Count == 0)
+            if (pile == null || !pile.GameObject.ActiveInHierarchy || pile.Notes.Count == 0 || (!anyTown && !InTown(player, pile.Transform)))
             {
                 return;
             }
-            var d = Vector3.DistanceSquared(from, pile.Transform.Position);
+            // The notes themselves: the pile's origin may lie beside them.
+            Closer(pile.Transform.Position, pile.targetTransform ?? pile.Transform);
+        }
+
+        void Closer(Vector3 at, Transform notes)
+        {
+            var d = Vector3.DistanceSquared(from, at);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                // The notes themselves: the pile's origin may lie beside them.
-                best = pile.targetTransform ?? pile.Transform;
+                best = notes;
             }
         }
     }
@@ -612,7 +689,7 @@ public sealed class TownGuide : Component
     {
         foreach (var output in outputs)
         {
-            if (output._machineStack?.Machine is { } machine && machine.machineCollectableType == kind)
+            if (output._machineStack?.Machine is { } machine && machine.machineCollectableType == kind && InPlayersTown(output.Transform))
             {
                 return output;
             }
@@ -624,7 +701,7 @@ public sealed class TownGuide : Component
     {
         foreach (var stall in stalls)
         {
-            if (stall.Kind == kind && stall.GameObject.ActiveInHierarchy)
+            if (stall.Kind == kind && stall.GameObject.ActiveInHierarchy && InPlayersTown(stall.Transform))
             {
                 return stall;
             }
@@ -639,7 +716,7 @@ public sealed class TownGuide : Component
         foreach (var stall in stalls)
         {
             var d = Vector3.DistanceSquared(from, stall.Transform.Position);
-            if (stall.GameObject.ActiveInHierarchy && d < bestDistance)
+            if (stall.GameObject.ActiveInHierarchy && d < bestDistance && InPlayersTown(stall.Transform))
             {
                 bestDistance = d;
                 best = stall.Transform;

@@ -30,6 +30,8 @@ public sealed class TownGuideTests : IDisposable
 
     private void Teleport(Vector3 position, float seconds) => _game.Teleport(position, seconds);
 
+    private static bool InFirstTown(Component c) => LaterTowns.TownAt(c.Transform.Position) == TownId.FirstTown;
+
     [Fact]
     public void A_player_with_nothing_is_led_from_the_purse_to_the_plot_the_rack_and_the_house_pad()
     {
@@ -80,11 +82,11 @@ public sealed class TownGuideTests : IDisposable
         Assert.Equal(0, house.build.CurrentFloor.FreeCount(CollectableType.Wood));
 
         Assert.Equal("Stand at the glass stall to buy glass", guide.Hint);
-        var stall = guide.stalls.Single(s => s.Kind == CollectableType.Glass);
+        var stall = guide.stalls.Single(s => s.Kind == CollectableType.Glass && InFirstTown(s));
         Assert.Same(stall.Transform, guide.Target);
 
         // At another stall's panel the guide drops its arrow but still says where to go.
-        var bricks = guide.stalls.Single(s => s.Kind == CollectableType.Brick);
+        var bricks = guide.stalls.Single(s => s.Kind == CollectableType.Brick && InFirstTown(s));
         Teleport(bricks.Transform.Position, 3f);
         Assert.Same(bricks, BuyAndSellUiSystem.Instance!.OpenPoint);
         Assert.Equal("Stand at the glass stall to buy glass", guide.hint!.Text);
@@ -102,7 +104,7 @@ public sealed class TownGuideTests : IDisposable
         BuyAndSellUiSystem.Instance.BuyButtonClick();
         _game.Host.RunFor(1.5f);
         Assert.Equal("Take the glass from the glass kiln", guide.Hint);
-        var kiln = guide.outputs.Single(o => o._machineStack!.Machine!.machineCollectableType == CollectableType.Glass);
+        var kiln = guide.outputs.Single(o => o._machineStack!.Machine!.machineCollectableType == CollectableType.Glass && InFirstTown(o));
         Assert.Same(kiln.Transform, guide.Target);
 
         // Walking off the pad at once, the panes still on the belt keep the kiln the place to go.
@@ -123,7 +125,7 @@ public sealed class TownGuideTests : IDisposable
         }
         var guide = Load();
         Start();
-        var cheapest = guide.sites.Skip(2).MinBy(s => s.controller!.GetCurrentMoney())!;
+        var cheapest = guide.sites.Skip(2).Where(s => LaterTowns.TownAt(s.purchasePad!.Position) == TownId.FirstTown).MinBy(s => s.controller!.GetCurrentMoney())!;
         Assert.Equal(TownGuideBuilder.MoneyHint, guide.Hint);
 
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, cheapest.controller!.GetCurrentMoney());
@@ -131,5 +133,71 @@ public sealed class TownGuideTests : IDisposable
         Assert.Equal($"Stand on the {cheapest.name} plot to buy it", guide.Hint);
         Assert.Same(cheapest.purchasePad, guide.Target);
         Assert.True(guide.arrow!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Across_the_first_bridge_the_guide_leads_through_the_riverside_itself_and_never_back_over_the_river()
+    {
+        // The first town built and its bridge laid, the player arrived in the riverside with empty pockets and the
+        // first town's run lesson still open; the house costs more than is in the pocket.
+        foreach (var plan in FirstTownSites.Plans())
+        {
+            PlayerPrefs.SetInt(SaveKeyNames.ConstructionsStationLevel(plan.StationId), BaseStationController.CompleteLevel);
+            PlayerPrefs.SetInt(SaveKeyNames.StationState(plan.StationId), 2);
+            PlayerPrefs.SetInt(SaveKeyNames.StationMoneyAreaState(plan.StationId), 1);
+        }
+        PlayerPrefs.SetInt(SaveKeyNames.BridgeState(0), BaseBridgeTrigger.StateComplete);
+        PlayerPrefs.SetInt(SaveKeyNames.BridgeFinish(0), 1);
+        PlayerPrefs.SetInt(SaveKeyNames.CollectableBridge(CollectableType.Wood, 0), Stacktown.Game.Content.Tuning.FirstTownTuning.BridgePlankRows * Stacktown.Game.Content.Tuning.FirstTownTuning.BridgePlanksPerRow);
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerTownId, (int)TownId.SecondTown);
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 50);
+        PlayerPrefs.SetInt(SaveKeyNames.FirstTimeUserExperience, 2);
+        // The first town's buildings have earned while the player was away.
+        for (var id = 0; id < 120; id++)
+        {
+            PlayerPrefs.SetInt(SaveKeyNames.MoneyStack(id), 10);
+        }
+        _game.LoadTown();
+        var guide = EngineObject.FindFirstObjectByType<TownGuide>()!;
+        Start();
+        Assert.Contains(guide.sites, s => s.name == "riverside block");
+
+        // Short of the plot's price: the riverside's own welcome pile, not the run gate or the purses back in the first town.
+        Assert.Equal(TownGuideBuilder.MoneyHint, guide.Hint);
+        var welcome = guide.welcomePiles.Single(p => LaterTowns.TownAt(p.Transform.Position) == TownId.SecondTown);
+        Assert.Same(welcome.targetTransform, guide.Target);
+
+        Teleport(welcome.Transform.Position with { Y = 0.1f }, 3f);
+        Assert.True(GameEconomy.PlayerMoney > 0);
+        var house = guide.sites.First(s => LaterTowns.TownAt(s.purchasePad!.Position) == TownId.SecondTown);
+        Assert.Equal($"Stand on the {house.name} plot to buy it", guide.Hint);
+        Assert.Same(house.purchasePad, guide.Target);
+
+        // Bought, the house is built next: its logs come from the riverside's stall, not the first town's rack.
+        Teleport(house.purchasePad!.Position, 3f);
+        Assert.Equal(0, house.controller!.StationLevel);
+        Assert.Equal("Stand at the logs stall to buy logs", guide.Hint);
+        var stall = guide.stalls.Single(s => s.Transform == guide.Target);
+        Assert.Equal(CollectableType.Wood, stall.Kind);
+        Assert.Equal(TownId.SecondTown, LaterTowns.TownAt(stall.Transform.Position));
+
+        // Broke, with nothing to pick up in the riverside: the first town's buildings' takings beat its bank's trickle.
+        PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 0);
+        _game.Host.RunFor(0.5f);
+        Assert.Equal(TownGuideBuilder.MoneyHint, guide.Hint);
+        var takings = guide.sites.Single(s => s.money?.targetTransform == guide.Target);
+        Assert.Equal(TownId.FirstTown, LaterTowns.TownAt(takings.purchasePad!.Position));
+
+        // On the riverside's upgrade pad the panel opens where the hint line sits: the line waits until the player walks off.
+        var zones = new List<UpgradeZoneSytem>();
+        EngineObject.FindObjectsByType(zones);
+        var zone = zones.Single(z => LaterTowns.TownAt(z.Transform.Position) == TownId.SecondTown);
+        Teleport(zone.Transform.Position with { Y = 0.1f }, 2f);
+        Assert.True(guide.upgrades!.IsOpen);
+        Assert.Equal(string.Empty, guide.hint!.Text);
+        Assert.False(guide.arrow!.GameObject.ActiveSelf);
+        Teleport(zone.Transform.Position + new Vector3(0f, 0.1f, -4f), 1f);
+        Assert.False(guide.upgrades.IsOpen);
+        Assert.Equal(TownGuideBuilder.MoneyHint, guide.hint.Text);
     }
 }
