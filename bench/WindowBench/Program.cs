@@ -14,7 +14,7 @@ using Stacktown.Game.Content.Scenes;
 
 // The engine's window, uncapped (--mills-working: the steel mills' piles left empty, so they work while measured;
 // --warmup S: at least S seconds before measuring). --wheel: a later run of the wheel track, the character running. --town STATE: the game's own town (new, built or loaded) with the player walking and
-// turning (--still: standing at the start, for a fixed view), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
+// turning (--still: standing at the start, for a fixed view; --store: with the store open over it), measured once the scene has stopped growing; --capture DIR also writes the first measured frame for
 // bench/BareRaylib --replay. --boxes N: N MeshRenderer boxes laid out as in bench/BareRaylib (plus --offscreen M
 // behind the camera). Prints the median frame and per-frame main-thread CPU, interface and allocation figures.
 var n = 2000;
@@ -26,6 +26,7 @@ string? town = null;
 string? capture = null;
 AllocationTypes? allocTypes = null;
 var wheel = false;
+var openStore = false;
 var millsWorking = false;
 var warmup = 0.0;
 for (var i = 0; i < args.Length; i++)
@@ -51,7 +52,8 @@ for (var i = 0; i < args.Length; i++)
             }
             return 0;
         case "--wheel": wheel = true; break;
-        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] [--mills-working] [--warmup S] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
+        case "--store": openStore = true; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}; use --town STATE [--capture DIR] [--still] [--store] [--mills-working] [--warmup S] | --wheel | --boxes N --offscreen M, --seconds S --msaa | --seed-data DIR STATE"); return 2;
     }
 }
 
@@ -101,6 +103,7 @@ new GameObject("Stopper").AddComponent<Measure>(s =>
     s.Walk = town != null && !still;
     s.StartRun = wheel;
     s.CaptureFolder = capture;
+    s.OpenStore = openStore;
     s.WarmupSeconds = warmup;
 });
 host.Run();
@@ -108,7 +111,7 @@ host.Run();
 var frames = FrameTimeSummary.Of(host.FrameTimes, Measure.Stretch.FirstFrame);
 var label = wheel ? "game   scene=wheel" : town != null ? $"game   scene={town}" : $"engine scene=boxes{n}";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} fps={1000.0 / frames.MedianMs:F1} cpu_ms={Measure.Stretch.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.Stretch.FirstFrame} alloc_bytes_per_frame={Measure.Stretch.BytesPerFrame:F0} alloc_frames={Measure.Stretch.AllocatingFrames} alloc_most_bytes={Measure.Stretch.MostBytesInAFrame}"));
+    $"{label} renderers={RenderRegistry.Count} offscreen={offscreen} frames={frames.Frames} median_ms={frames.MedianMs:F2} p95_ms={frames.P95Ms:F2} fps={1000.0 / frames.MedianMs:F1} cpu_ms={Measure.Stretch.CpuMsPerFrame:F2} ui_ms={Measure.UiMsPerFrame:F3} cull_ms={Measure.CullMsPerFrame:F3} ui_quads={host.Ui?.DrawnQuads ?? 0} ui_draws={host.Ui?.DrawCalls ?? 0} drawn={host.DrawnInstances} culled={host.CulledInstances} draws={host.DrawCalls} vertices={host.DrawnVertices} warmup_frames={Measure.Stretch.FirstFrame} alloc_bytes_per_frame={Measure.Stretch.BytesPerFrame:F0} alloc_frames={Measure.Stretch.AllocatingFrames} alloc_most_bytes={Measure.Stretch.MostBytesInAFrame}"));
 allocTypes?.Print();
 return 0;
 
@@ -159,6 +162,7 @@ internal sealed class Measure : Component
     public bool Walk;
     public bool StartRun;
     public string? CaptureFolder;
+    public bool OpenStore;
 
     /// <summary>The least warm-up, in seconds: long enough for every pooled object to have been handed out once.</summary>
     public double WarmupSeconds;
@@ -168,10 +172,13 @@ internal sealed class Measure : Component
     private bool _measuring;
     private bool _captured;
     private double _uiSeconds;
+    private double _cullSeconds;
 
     public static MeasuredFrames Stretch { get; } = new();
 
     public static double UiMsPerFrame { get; private set; }
+
+    public static double CullMsPerFrame { get; private set; }
 
     protected override void Update()
     {
@@ -184,6 +191,11 @@ internal sealed class Measure : Component
         if (StartRun && Qor.Tollan.UI.UIManager.Instance?.InGameUI is { IsStarted: false } screen)
         {
             screen.TapToStart();
+        }
+        if (OpenStore && _frames == 1)
+        {
+            // The store opened over the town, as its button does.
+            Qor.Tollan.UI.UIManager.Instance?.StoreSystem?.InitStore(0);
         }
         _frames++;
         _elapsed += Time.UnscaledDeltaTime;
@@ -206,9 +218,11 @@ internal sealed class Measure : Component
             return;
         }
         _uiSeconds += Host?.OverlaySeconds ?? 0.0;
+        _cullSeconds += Host?.CullSeconds ?? 0.0;
         if (Stretch.Count(_frames, Time.UnscaledDeltaTime) && Host != null)
         {
             UiMsPerFrame = _uiSeconds * 1000.0 / (_frames - Stretch.FirstFrame);
+            CullMsPerFrame = _cullSeconds * 1000.0 / (_frames - Stretch.FirstFrame);
             Host.RequestQuit();
             Host = null;
         }

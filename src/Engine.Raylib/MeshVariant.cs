@@ -27,4 +27,10 @@ internal enum MeshVariant
     SphereCoarseFacing = 13,
     CylinderFacing = 14,
     CylinderCoarseFacing = 15,
+
+    /// <summary>A capsule's camera-facing faces, mirrored and turned like the twelve-sided cylinder.</summary>
+    CapsuleFacing = 16,
+
+    /// <summary>An eight-sided cylinder for those a little larger than the coarse ones, cut and turned like the twelve-sided.</summary>
+    CylinderMidFacing = 17,
 }

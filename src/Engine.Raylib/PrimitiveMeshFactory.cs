@@ -6,9 +6,10 @@ namespace Stacktown.Engine.Raylib;
 /// <summary>Builds the low-poly, flat-shaded meshes of the primitive shapes.</summary>
 internal static class PrimitiveMeshFactory
 {
-    public const int VariantCount = 16;
+    public const int VariantCount = 18;
     private const int Segments = 12;
     private const int CoarseSegments = 6;
+    private const int MidSegments = 8;
 
     public static Mesh Build(MeshVariant variant) => variant switch
     {
@@ -28,13 +29,16 @@ internal static class PrimitiveMeshFactory
         MeshVariant.SphereCoarseFacing => Reshared(Facing(SphereCoarse(), SphereWedge)),
         MeshVariant.CylinderFacing => CylinderFacing(Segments, CylinderWedge),
         MeshVariant.CylinderCoarseFacing => CylinderFacing(CoarseSegments, CoarseCylinderWedge),
+        MeshVariant.CylinderMidFacing => CylinderFacing(MidSegments, CylinderWedge),
+        MeshVariant.CapsuleFacing => Reshared(Facing(Capsule(), CylinderWedge)),
         _ => throw new ArgumentOutOfRangeException(nameof(variant)),
     };
 
     // The wedges of camera directions (in the mesh's own axes) the facing meshes are cut for, by their corner rays.
     // Spheres: mirrored on each axis and turned round their axes in cycle (which an icosphere allows), the camera lies
     // where x is the largest of the three, all positive. Cylinders: mirrored on each axis and, for twelve sides, x and
-    // z swapped, the camera lies where x >= z >= 0 and y >= 0.
+    // z swapped (as for eight), the camera lies where x >= z >= 0 and y >= 0. Capsules, round like the twelve-sided cylinder and the
+    // same both ends up, take the cylinder's wedge.
     private static readonly Vector3[] SphereWedge = [new(1, 0, 0), new(1, 1, 0), new(1, 0, 1), new(1, 1, 1)];
     private static readonly Vector3[] CylinderWedge = [new(1, 0, 0), new(1, 0, 1), new(0, 1, 0)];
     private static readonly Vector3[] CoarseCylinderWedge = [new(1, 0, 0), new(0, 0, 1), new(0, 1, 0)];

@@ -56,6 +56,9 @@ public sealed class RaylibHost : IDisposable
 
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Seconds the main camera's draw spent last frame choosing what to draw (culling and the instance pass).</summary>
+    public double CullSeconds { get; private set; }
+
     /// <summary>Times a camera has drawn into its target texture since the window opened.</summary>
     public int TextureCameraDraws { get; private set; }
 
@@ -246,6 +249,7 @@ public sealed class RaylibHost : IDisposable
             CulledInstances = _renderer.CulledInstances;
             DrawCalls = _renderer.DrawCalls;
             DrawnVertices = _renderer.DrawnVertices;
+            CullSeconds = _renderer.CollectSeconds;
             ParticleDrawer.Draw(camera);
         }
 

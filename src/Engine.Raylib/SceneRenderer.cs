@@ -15,6 +15,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Below this radius on screen, in pixels, spheres and cylinders are drawn with their coarse meshes.</summary>
     private const float CoarseBelowPixels = 9f;
+
+    /// <summary>Below this radius on screen, in pixels, cylinders have eight sides rather than twelve.</summary>
+    private const float MidBelowPixels = 18f;
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 
     private readonly LitShader _shader;
@@ -27,6 +30,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _silhouetteOwners = new InstanceBatch[PrimitiveMeshFactory.VariantCount];
     private bool _drawingTranslucent;
     private bool _anySilhouette;
+    private readonly List<MeshRenderer> _reshaped = [];
+
+    // The boxes of the opaque instances drawn and the box round the see-through parts, for leaving the silhouettes
+    // out while nothing stands in front of those parts.
+    private readonly Batch<Bounds> _occluders = new();
+    private Vector3 _silhouetteMin;
+    private Vector3 _silhouetteMax;
 
     public SceneRenderer()
     {
@@ -55,6 +65,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices sent last frame: on a software renderer the best single measure of its cost.</summary>
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Seconds the last draw spent culling and filling the instance lists.</summary>
+    public double CollectSeconds { get; private set; }
+
     /// <summary>Set for one frame to record what is drawn.</summary>
     public FrameCapture? Capture { get; set; }
 
@@ -70,7 +83,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shadowFade = MathF.Max(light?.ShadowFadeHeight ?? 6f, 0.01f);
         // Pixels per world unit at distance one along the view, for choosing coarse meshes.
         var pixelScale = Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * (MathF.PI / 180f));
+        var collectStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(camPos, camForward, pixelScale, frustum, lightDir, shadowAlpha, shadowY, shadowFade);
+        CollectSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(collectStart).TotalSeconds;
 
         var saved = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         Rlgl.DrawRenderBatchActive();
@@ -97,7 +112,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawBatch((MeshVariant)i, _translucent[i]);
         }
-        if (_anySilhouette)
+        if (_anySilhouette && MayBeHidden(camPos))
         {
             DrawSilhouettes();
         }
@@ -140,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _shadows.Count = 0;
         _anySilhouette = false;
+        _occluders.Count = 0;
         for (var i = 0; i < _silhouettes.Length; i++)
         {
             _silhouettes[i].Count = 0;
@@ -160,14 +176,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (!frustum.Intersects(cell.Center, cell.Extents))
+            var cellCenter = cell.Center;
+            var cellExtents = cell.Extents;
+            if (!frustum.Intersects(cellCenter, cellExtents))
             {
                 culled += cell.Count;
                 continue;
             }
-            foreach (var r in cell.Members)
+            // A cell wholly in view needs no test per member; the members' own matrices and boxes come from the cell.
+            var whole = frustum.Contains(cellCenter, cellExtents);
+            var members = cell.Members;
+            var placements = cell.Placements;
+            for (var k = 0; k < members.Length; k++)
             {
-                if (Visit(r, in view, out _, out _))
+                ref readonly var p = ref placements[k];
+                bool seen;
+                if (!whole && !frustum.Intersects(p.Center, p.Extents))
+                {
+                    seen = false;
+                }
+                else if (members[k].Mesh != p.Mesh)
+                {
+                    // Its shape was changed in place: its box is stale, so it goes back to the movers.
+                    seen = Visit(members[k], in view, out _, out _);
+                    _reshaped.Add(members[k]);
+                }
+                else
+                {
+                    seen = Add(members[k], p.Mesh, in p.World, p.Center, p.Extents, in view);
+                }
+                if (seen)
                 {
                     drawn++;
                 }
@@ -176,6 +214,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     culled++;
                 }
             }
+        }
+        if (_reshaped.Count > 0)
+        {
+            foreach (var r in _reshaped)
+            {
+                RenderGrid.Moved(r);
+            }
+            _reshaped.Clear();
         }
         var moving = RenderGrid.Moving;
         for (var i = moving.Length - 1; i >= 0; i--)
@@ -207,8 +253,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (e.X * MathF.Abs(w.M11)) + (e.Y * MathF.Abs(w.M21)) + (e.Z * MathF.Abs(w.M31)),
             (e.X * MathF.Abs(w.M12)) + (e.Y * MathF.Abs(w.M22)) + (e.Z * MathF.Abs(w.M32)),
             (e.X * MathF.Abs(w.M13)) + (e.Y * MathF.Abs(w.M23)) + (e.Z * MathF.Abs(w.M33)));
+        return view.Frustum.Intersects(center, extents) && Add(r, kind, in w, center, extents, in view);
+    }
+
+    /// <summary>Adds the instance (and its shadow) of a renderer whose box may be seen, unless it is clear.</summary>
+    private bool Add(MeshRenderer r, PrimitiveMesh kind, in Matrix4x4 w, Vector3 center, Vector3 extents, in View view)
+    {
         var color = r.DrawColor;
-        if (color.A < MinimumAlpha || !view.Frustum.Intersects(center, extents))
+        if (color.A < MinimumAlpha)
         {
             return false;
         }
@@ -232,7 +284,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var radius = 0.5f * ax.Length();
                 var coarse = IsSmall(radius, toCamera, camForward, pixelScale);
-                variant = coarse ? MeshVariant.CylinderCoarseFacing : MeshVariant.CylinderFacing;
+                variant = coarse ? MeshVariant.CylinderCoarseFacing
+                    : IsSmall(radius * (CoarseBelowPixels / MidBelowPixels), toCamera, camForward, pixelScale) ? MeshVariant.CylinderMidFacing
+                    : MeshVariant.CylinderFacing;
+                // Turning a quarter keeps only a round cylinder the same: an oval one keeps every side.
+                var xx = ax.LengthSquared();
+                if (!coarse && MathF.Abs(xx - az.LengthSquared()) > 0.01f * xx)
+                {
+                    variant = MeshVariant.CylinderTopCap;
+                    ay *= Side(toCamera, ay);
+                    break;
+                }
                 var lx = Local(toCamera, ax);
                 var lz = Local(toCamera, az);
                 ax *= lx >= 0f ? 1f : -1f;
@@ -273,8 +335,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
             }
             case PrimitiveMesh.Capsule:
-                variant = MeshVariant.Capsule;
+            {
+                // Only a round capsule may have its two flat axes swapped; an oval one keeps the whole mesh.
+                var xx = ax.LengthSquared();
+                if (MathF.Abs(xx - az.LengthSquared()) > 0.01f * xx)
+                {
+                    variant = MeshVariant.Capsule;
+                    break;
+                }
+                variant = MeshVariant.CapsuleFacing;
+                var lx = Local(toCamera, ax);
+                var lz = Local(toCamera, az);
+                ax *= lx >= 0f ? 1f : -1f;
+                ay *= Side(toCamera, ay);
+                az *= lz >= 0f ? 1f : -1f;
+                if (MathF.Abs(lz) > MathF.Abs(lx))
+                {
+                    (ax, az) = (az, ax);
+                }
                 break;
+            }
             default:
                 variant = MeshVariant.Plane;
                 break;
@@ -289,11 +369,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var through = r.OccludedColor;
         if (through.A >= MinimumAlpha && batch == _opaque[(int)variant])
         {
+            if (!_anySilhouette)
+            {
+                _silhouetteMin = center - extents;
+                _silhouetteMax = center + extents;
+            }
             _anySilhouette = true;
+            _silhouetteMin = Vector3.Min(_silhouetteMin, center - extents);
+            _silhouetteMax = Vector3.Max(_silhouetteMax, center + extents);
             ref var s = ref _silhouettes[(int)variant].Next();
             s = m;
             s.M41 = through.R; s.M42 = through.G; s.M43 = through.B; s.M44 = through.A;
             _silhouetteOwners[(int)variant].Next() = m;
+        }
+        else if (batch == _opaque[(int)variant])
+        {
+            _occluders.Next() = new Bounds(center, extents);
         }
 
         if (r.CastShadows && view.ShadowAlpha > 0f)
@@ -363,6 +454,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Capture!.View(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview(), values, range);
     }
 
+    /// <summary>Whether some opaque instance drawn may stand between the camera and the see-through parts.</summary>
+    private bool MayBeHidden(Vector3 camPos) =>
+        SightLine.MayBeHidden(camPos, _silhouetteMin, _silhouetteMax, _occluders.Items.AsSpan(0, _occluders.Count));
+
     /// <summary>
     /// The see-through parts: first their silhouette over everything (no depth test), then the parts themselves
     /// again where they are in plain view, so only the hidden part keeps the silhouette's colour.
@@ -389,7 +484,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // The near-box and facing meshes are chosen to face the camera; mirrored instances would otherwise be culled.
         var noCull = variant is MeshVariant.BoxNear or MeshVariant.ShadowDisc or MeshVariant.SphereFacing or MeshVariant.SphereCoarseFacing
-            or MeshVariant.CylinderFacing or MeshVariant.CylinderCoarseFacing;
+            or MeshVariant.CylinderFacing or MeshVariant.CylinderMidFacing or MeshVariant.CylinderCoarseFacing or MeshVariant.CapsuleFacing;
         if (noCull)
         {
             Rlgl.DisableBackfaceCulling();
@@ -418,12 +513,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private sealed class InstanceBatch
+    /// <summary>A growing list of values reused frame after frame; only its first <see cref="Count"/> count.</summary>
+    private class Batch<T>
     {
-        public Matrix4x4[] Items = new Matrix4x4[256];
+        public T[] Items = new T[256];
         public int Count;
 
-        public ref Matrix4x4 Next()
+        public ref T Next()
         {
             if (Count == Items.Length)
             {
@@ -432,4 +528,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return ref Items[Count++];
         }
     }
+
+    private sealed class InstanceBatch : Batch<Matrix4x4>;
 }

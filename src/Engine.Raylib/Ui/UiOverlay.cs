@@ -64,7 +64,7 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
         }
         DrawnQuads = 0;
         DrawCalls = 0;
-        var quads = Stage(UiSystem.DrawList);
+        var quads = Stage(UiSystem.DrawList, context.Width, context.Height);
         _atlas.Upload();
         if (quads == 0)
         {
@@ -135,7 +135,7 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
     }
 
     /// <summary>Copies the frame's quads, pointing sprite corners into the atlas, and groups them into runs.</summary>
-    private int Stage(UiDrawList list)
+    private int Stage(UiDrawList list, float width, float height)
     {
         var vertices = list.Vertices;
         var batches = list.Batches;
@@ -162,9 +162,14 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
             {
                 break;
             }
-            var source = vertices.Slice(batch.VertexStart, n);
+            // Quads wholly outside the screen (or their clip) are left out: labels a little beyond the view are laid
+            // out, and the software renderer would still pay for each of their corners.
+            n = CopyVisible(vertices.Slice(batch.VertexStart, n), _staged.AsSpan(count, n), in batch, width, height);
+            if (n == 0)
+            {
+                continue;
+            }
             var target = _staged.AsSpan(count, n);
-            source.CopyTo(target);
             uint texture;
             if (batch.Texture is Sprite sprite && _atlas!.Find(sprite) is { } entry)
             {
@@ -188,6 +193,38 @@ public sealed unsafe class UiOverlay : IOverlayRenderer, IDisposable
             count += n;
         }
         return count / 4;
+    }
+
+    /// <summary>Copies the quads of <paramref name="source"/> that may show into <paramref name="target"/>; returns the vertices kept.</summary>
+    private static int CopyVisible(ReadOnlySpan<UiVertex> source, Span<UiVertex> target, in UiBatch batch, float width, float height)
+    {
+        var minX = 0f;
+        var minY = 0f;
+        var maxX = width;
+        var maxY = height;
+        if (batch.Clipped)
+        {
+            minX = MathF.Max(minX, batch.ClipX);
+            minY = MathF.Max(minY, batch.ClipY);
+            maxX = MathF.Min(maxX, batch.ClipX + batch.ClipWidth);
+            maxY = MathF.Min(maxY, batch.ClipY + batch.ClipHeight);
+        }
+        var kept = 0;
+        for (var q = 0; q + 3 < source.Length; q += 4)
+        {
+            var a = source[q].Position;
+            var b = source[q + 1].Position;
+            var c = source[q + 2].Position;
+            var d = source[q + 3].Position;
+            if (MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < minX || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > maxX
+                || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < minY || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > maxY)
+            {
+                continue;
+            }
+            source.Slice(q, 4).CopyTo(target.Slice(kept, 4));
+            kept += 4;
+        }
+        return kept;
     }
 
     private void AddRun(in UiBatch batch, uint texture, int firstQuad, int quads)

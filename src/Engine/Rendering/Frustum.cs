@@ -35,6 +35,19 @@ public struct Frustum
 
     public readonly bool Intersects(Bounds bounds) => Intersects(bounds.Center, bounds.Extents);
 
+    /// <summary>True when the box lies wholly inside every plane.</summary>
+    public readonly bool Contains(Vector3 center, Vector3 extents) =>
+        Within(_left, center, extents) && Within(_right, center, extents) && Within(_bottom, center, extents)
+        && Within(_top, center, extents) && Within(_near, center, extents) && Within(_far, center, extents);
+
+    private static bool Within(in Plane p, Vector3 c, Vector3 e)
+    {
+        var n = p.Normal;
+        var distance = Vector3.Dot(n, c) + p.D;
+        var radius = (e.X * MathF.Abs(n.X)) + (e.Y * MathF.Abs(n.Y)) + (e.Z * MathF.Abs(n.Z));
+        return distance >= radius;
+    }
+
     private static bool Inside(in Plane p, Vector3 c, Vector3 e)
     {
         var n = p.Normal;

@@ -154,12 +154,16 @@ public static class RenderGrid
     public sealed class Cell
     {
         private MeshRenderer[] _members = new MeshRenderer[16];
+        private Placement[] _placements = new Placement[16];
         private Vector3 _min;
         private Vector3 _max;
 
         public int Count { get; private set; }
 
         public ReadOnlySpan<MeshRenderer> Members => _members.AsSpan(0, Count);
+
+        /// <summary>Where each member stands, in the order of <see cref="Members"/>: valid while it stays in the cell.</summary>
+        public ReadOnlySpan<Placement> Placements => _placements.AsSpan(0, Count);
 
         public Vector3 Center => (_min + _max) * 0.5f;
 
@@ -181,9 +185,12 @@ public static class RenderGrid
             if (Count == _members.Length)
             {
                 Array.Resize(ref _members, _members.Length * 2);
+                Array.Resize(ref _placements, _members.Length);
             }
             r.GridCell = this;
             r.GridSlot = Count;
+            // The transform was read this frame, so its matrix is fresh; any later change takes the renderer out.
+            _placements[Count] = new Placement(r.Transform.LocalToWorldMatrix, center, extents, r.Mesh);
             _members[Count++] = r;
         }
 
@@ -194,6 +201,7 @@ public static class RenderGrid
             {
                 var last = _members[--Count];
                 _members[slot] = last;
+                _placements[slot] = _placements[Count];
                 last.GridSlot = slot;
                 _members[Count] = null!;
             }
@@ -211,5 +219,14 @@ public static class RenderGrid
             }
             Count = 0;
         }
+    }
+
+    /// <summary>A settled renderer's world matrix, world box and shape, kept with its cell so culling need not reach it.</summary>
+    public readonly struct Placement(Matrix4x4 world, Vector3 center, Vector3 extents, PrimitiveMesh mesh)
+    {
+        public readonly Matrix4x4 World = world;
+        public readonly Vector3 Center = center;
+        public readonly Vector3 Extents = extents;
+        public readonly PrimitiveMesh Mesh = mesh;
     }
 }

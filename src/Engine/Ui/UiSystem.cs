@@ -359,12 +359,30 @@ public static class UiSystem
             {
                 continue;
             }
-            if (_keepClearCount == _keepClear.Length)
-            {
-                Array.Resize(ref _keepClear, _keepClear.Length * 2);
-            }
-            _keepClear[_keepClearCount++] = Box(rect.LocalToScreen, rect.Rect);
+            AddKeepClear(Box(rect.LocalToScreen, rect.Rect));
         }
+        // The floating stick is drawn over everything while dragged: labels under it fade like those under a counter.
+        var sticks = Input.FloatingJoystick.All;
+        for (var i = 0; i < sticks.Count; i++)
+        {
+            var stick = sticks[i];
+            if (!stick.IsVisible)
+            {
+                continue;
+            }
+            var centre = new Vector2(stick.Centre.X, Screen.Height - stick.Centre.Y);
+            var reach = new Vector2(stick.RadiusPixels + stick.KnobRadiusPixels);
+            AddKeepClear(new UiBox(centre - reach, centre + reach));
+        }
+    }
+
+    private static void AddKeepClear(in UiBox box)
+    {
+        if (_keepClearCount == _keepClear.Length)
+        {
+            Array.Resize(ref _keepClear, _keepClear.Length * 2);
+        }
+        _keepClear[_keepClearCount++] = box;
     }
 
     private static bool OverlapsKeepClear(in UiBox box)

@@ -50,7 +50,8 @@ public static class FeedbackBuilder
             });
             bursts.Add(burst);
         }
-        var banner = UiKit.Rect("CompleteBanner", canvas, UiKit.TopCenter, new Vector2(640f, 96f), new Vector2(0f, -150f));
+        // Low on the screen: the hint line holds the top, and the camera swings to put the building in the middle.
+        var banner = UiKit.Rect("CompleteBanner", canvas, UiKit.BottomCenter, new Vector2(640f, 96f), new Vector2(0f, 56f));
         banner.GameObject.AddComponent<UiKeepClear>();
         UiKit.Panel(banner, U.Panel, 48f);
         var text = UiKit.Text(UiKit.Rect("Text", banner.Transform).Stretch(16f, 4f, 16f, 4f), "BUILDING COMPLETE!", 52f);

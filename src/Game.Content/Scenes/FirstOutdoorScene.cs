@@ -30,7 +30,8 @@ public static class FirstOutdoorScene
 
     /// <summary>Where the player stands in this town (start point 0), and where it comes back from a runner.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, 3.5f);
-    public static readonly Vector3 RunnerReturn = new(0f, 0f, -5.5f);
+    /// <summary>North of the wheel pad by enough that the pad's sign, seen from the follow camera, does not hide the player.</summary>
+    public static readonly Vector3 RunnerReturn = new(0f, 0f, -3.2f);
 
     /// <summary>The hedge round the town: x from -HalfWidth to HalfWidth, z from SouthEdge to NorthEdge.</summary>
     public const float HalfWidth = 31f;

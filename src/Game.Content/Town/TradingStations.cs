@@ -27,7 +27,7 @@ public static class TradingStations
 
     /// <summary>The trading camera, in the stall's frame.</summary>
     public static readonly Vector3 TradeCameraPosition = new(0.4f, 10.8f, -6.2f);
-    public static readonly Vector3 TradeCameraAim = new(-0.3f, 0.4f, -1.7f);
+    public static readonly Vector3 TradeCameraAim = new(-0.3f, 0.4f, -0.7f);
 
     /// <summary>The width of the strip round a tray where the player takes its items.</summary>
     public const float TrayZone = 2.8f;
@@ -130,8 +130,8 @@ public static class TradingStations
         var buyPrice = UiKit.Text("BuyPrice", buyLine.Transform, SellSystem.MoneyPrefix + "7", 30f, new Vector2(0.5f, 0.18f), new Vector2(100f, 34f), new Vector2(90f, 0f), TextAnchor.MiddleLeft);
 
         var camera = new GameObject("TradeCamera", t);
-        // Steeply down on the pad from over the machine: the player and the stall sit in the upper half, clear of the
-        // trade panel, and the machine's parts do not come between.
+        // Steeply down on the pad from over the machine: the player stands mid-screen with its "+$n" over its head,
+        // between the hint line and the trade panel, and the machine's parts do not come between.
         camera.Transform.LocalPosition = TradeCameraPosition;
         camera.Transform.LocalRotation = QuaternionMath.LookRotation(TradeCameraAim - TradeCameraPosition);
         var view = camera.AddComponent<VirtualCamera>(c =>

@@ -21,7 +21,8 @@ public static class UpgradeZoneBuilder
 {
     public const int SortingOrder = 6;
 
-    public static readonly Vector3 Position = new(3.7f, 0f, 0.3f);
+    /// <summary>By the start on the road's edge, south of the house's money pile and pad so stopping there opens nothing else.</summary>
+    public static readonly Vector3 Position = new(3.7f, 0f, -2.6f);
     public const float PadSize = 2.2f;
 
     public static readonly Color PadFill = Color.FromHex("#E6DAFF");

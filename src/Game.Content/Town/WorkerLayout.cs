@@ -41,6 +41,12 @@ public static class WorkerLayout
     /// <summary>Sites whose builder zone stands in front of the pad, because a bush or tree takes the place beside it.</summary>
     public static readonly int[] InFront = [3];
 
+    /// <summary>
+    /// A machine hand's zone, in the machine's space: west of the stall far enough that its HIRE tag stands clear of
+    /// the stall's price board as the follow camera sees them.
+    /// </summary>
+    public static readonly Vector3 HandZoneOffset = new(-3.9f, 0f, 4.5f);
+
     /// <summary>Town bounds the grid covers (inside the hedge).</summary>
     public static readonly Vector3 NavMin = new(-31f, 0f, -23f);
     public static readonly Vector3 NavMax = new(31f, 0f, 38.5f);
@@ -148,8 +154,8 @@ public static class WorkerLayout
         var deliver = new GameObject("HandDrop", frame).Transform;
         deliver.Position = machine.InputZone != null ? machine.InputZone.Position + new Vector3(0f, 0f, 1.6f) : frame.TransformPoint(new Vector3(-2.4f, 0f, 2.2f));
 
-        var zone = ZoneRoot(frame, "HandZone", frame.TransformPoint(new Vector3(-2.6f, 0f, 4.5f)), yaw, HandZoneEdge, UiIcons.Hand, out var ring);
-        var rig = WorkerTemplates.Worker(zone.Transform, "MachineHand", builder: false, frame.TransformPoint(new Vector3(-4.4f, 0f, 4.5f)), yaw + 180f, T.WorkerWalkSpeed);
+        var zone = ZoneRoot(frame, "HandZone", frame.TransformPoint(HandZoneOffset), yaw, HandZoneEdge, UiIcons.Hand, out var ring);
+        var rig = WorkerTemplates.Worker(zone.Transform, "MachineHand", builder: false, frame.TransformPoint(HandZoneOffset - new Vector3(1.8f, 0f, 0f)), yaw + 180f, T.WorkerWalkSpeed);
         var id = machine.Save.machineId;
         var hand = rig.Root.AddComponent<MachineNpcController>(m =>
         {

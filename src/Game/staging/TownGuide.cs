@@ -484,7 +484,7 @@ public sealed class TownGuide : Component
             {
                 return false;
             }
-            if (h.price > GameEconomy.PlayerMoney && !IsNear(player, h.target))
+            if (h.price > GameEconomy.PlayerMoney && Due(h) > GameEconomy.PlayerMoney && !IsNear(player, h.target))
             {
                 PointToMoney(player);
                 return true;
@@ -647,6 +647,10 @@ public sealed class TownGuide : Component
         }
         return best;
     }
+
+    /// <summary>What the hint's purchase still takes: a pad paid into part way asks only for the rest.</summary>
+    private static int Due(TutorialHint hint) =>
+        hint.target?.GetComponent<FactoryAreaSystem>() is { } area ? Math.Max(0, hint.price - area.GetPaid()) : hint.price;
 
     private bool IsNear(Transform player, Transform? place) =>
         place != null && Vector3.DistanceSquared(player.Position with { Y = 0f }, place.Position with { Y = 0f }) < nearPlotDistanceSquared;

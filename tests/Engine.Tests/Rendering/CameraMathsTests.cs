@@ -116,8 +116,11 @@ public sealed class CameraMathsTests : IDisposable
         Assert.False(frustum.Intersects(new Vector3(0f, 0f, 150f), small), "beyond the far plane");
         Assert.False(frustum.Intersects(new Vector3(40f, 0f, 10f), small), "off to the right");
         Assert.False(frustum.Intersects(new Vector3(0f, -30f, 10f), small), "below");
-        // A large box straddling the edge still counts.
+        // A large box straddling the edge still counts, but is not wholly inside.
         Assert.True(frustum.Intersects(new Vector3(40f, 0f, 10f), new Vector3(30f, 1f, 1f)));
+        Assert.False(frustum.Contains(new Vector3(40f, 0f, 10f), new Vector3(30f, 1f, 1f)));
+        Assert.True(frustum.Contains(new Vector3(0f, 0f, 10f), small));
+        Assert.False(frustum.Contains(new Vector3(0f, 0f, 99.8f), small), "through the far plane");
     }
     [Fact]
     public void A_camera_drawing_into_a_texture_is_never_the_main_one_and_frames_its_texture()

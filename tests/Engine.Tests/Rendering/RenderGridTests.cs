@@ -73,6 +73,7 @@ public sealed class RenderGridTests : IDisposable
 
         // Switched off, a renderer leaves its cell; switched on, it starts over as a mover.
         far.Enabled = false;
+        AssertPlacementsMatch();
         Assert.Equal(1, RenderGrid.SettledCount);
         Assert.DoesNotContain(far, Visited(_ => true));
         far.Enabled = true;
@@ -80,5 +81,43 @@ public sealed class RenderGridTests : IDisposable
         Pass(RenderGrid.SettleFrames + 1);
         Assert.Equal([huge], RenderGrid.Moving.ToArray());
         Assert.Equal(new HashSet<MeshRenderer> { near, carried, far, huge }, Visited(_ => true).ToHashSet());
+        AssertPlacementsMatch();
+    }
+
+    [Fact]
+    public void A_cell_keeps_each_members_own_matrix_and_box_as_others_leave()
+    {
+        var row = new MeshRenderer[6];
+        for (var i = 0; i < row.Length; i++)
+        {
+            row[i] = Make($"post{i}", new Vector3(i, 0f, 1f), new Vector3(0.2f, 1f + i, 0.2f));
+        }
+        Pass(RenderGrid.SettleFrames + 1);
+        Assert.Equal(row.Length, RenderGrid.SettledCount);
+
+        // Leavers from the front, the middle and the end: the last member takes each empty slot.
+        row[0].Enabled = false;
+        row[3].Transform.Position += Vector3.UnitY;
+        row[5].Enabled = false;
+        AssertPlacementsMatch();
+        Pass(RenderGrid.SettleFrames + 1);
+        Assert.Equal(4, RenderGrid.SettledCount);
+        AssertPlacementsMatch();
+    }
+
+    private static void AssertPlacementsMatch()
+    {
+        foreach (var cell in RenderGrid.Cells)
+        {
+            for (var i = 0; i < cell.Count; i++)
+            {
+                var r = cell.Members[i];
+                var p = cell.Placements[i];
+                Assert.Equal(r.Transform.LocalToWorldMatrix, p.World);
+                Assert.Equal(r.Bounds.Center, p.Center);
+                Assert.Equal(r.Bounds.Extents, p.Extents);
+                Assert.Equal(r.Mesh, p.Mesh);
+            }
+        }
     }
 }

@@ -26,6 +26,61 @@ public sealed class PadEdgeTests
     }
 
     /// <summary>
+    /// The zones a player stops on in the first town (a site's pad and money, the upgrade pad, the hire pads, the
+    /// stalls, the mill, the wheel pad) never overlap: standing on one never opens another. A plot's purchase zone
+    /// and the delivery pad that replaces it share their place by design.
+    /// </summary>
+    private static readonly (string Gone, string Next)[] Swaps = [("PurchaseZone", "DeliveryZone"), ("FactoryArea0", "SteelStall/Pad")];
+
+    [Fact]
+    public void No_two_stopping_zones_in_the_town_overlap()
+    {
+        using var game = new GameTestHost(0.02f);
+        SceneManager.Register(ContentScenes.Town, FirstOutdoorScene.Build);
+        SceneManager.LoadScene(ContentScenes.Town);
+        game.Host.Step();
+
+        string[] names = ["UpgradeZone", "MoneyArea", "DeliveryZone", "PurchaseZone", "Pad", "Collider", "FactoryArea0", "WheelRunnerZone", "Zone", "Items"];
+        var zones = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects())
+        {
+            foreach (var c in root.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+            {
+                var t = c.Transform;
+                if (!c.IsTrigger || !names.Contains(t.GameObject.Name) || t.Position.Z > FirstOutdoorScene.NorthEdge)
+                {
+                    continue;
+                }
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                foreach (var (x, z) in new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, 0.5f) })
+                {
+                    var p = t.TransformPoint(c.Center + new Vector3(c.Size.X * x, 0f, c.Size.Z * z));
+                    min = Vector2.Min(min, new Vector2(p.X, p.Z));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Z));
+                }
+                zones.Add(($"{t.Parent?.GameObject.Name}/{t.GameObject.Name} at {t.Position}", min, max));
+            }
+        }
+        var overlaps = new List<string>();
+        for (var i = 0; i < zones.Count; i++)
+        {
+            for (var j = i + 1; j < zones.Count; j++)
+            {
+                var (a, b) = (zones[i], zones[j]);
+                var swapped = Swaps.Any(w => (a.Name.Contains(w.Gone, StringComparison.Ordinal) && b.Name.Contains(w.Next, StringComparison.Ordinal))
+                    || (b.Name.Contains(w.Gone, StringComparison.Ordinal) && a.Name.Contains(w.Next, StringComparison.Ordinal)));
+                if (!swapped && a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y)
+                {
+                    overlaps.Add($"{a.Name} overlaps {b.Name}");
+                }
+            }
+        }
+        Assert.True(zones.Count > 20, $"only {zones.Count} zones found");
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    /// <summary>
     /// Every flat marking drawn on the ground under a zone of the first town lies inside that zone's volume, so
     /// anywhere the player sees a pad, standing there counts. (A machine's footprint outline marks where it will
     /// stand, not where to stand.)

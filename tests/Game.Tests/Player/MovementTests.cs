@@ -94,6 +94,61 @@ public sealed class MovementTests
         Assert.True(travelled / seconds > 0.7f * 6f, $"slid along the {obstacle} at only {travelled / seconds} m/s");
     }
 
+    /// <summary>
+    /// Keys held square at a short prop across the way (its middle at x = <paramref name="middle"/>, the player at
+    /// x = 0): the player goes round the end it is nearer (or the only free one) and on past it within 3 s, never
+    /// stopping dead against the flat face. "gap" is two signs 0.6 m apart, too narrow for the body; "walled" is a
+    /// planter whose nearer end butts against a wall, so the way round is the far end.
+    /// </summary>
+    [Theory]
+    [InlineData("sign", 0.2f, -1)]
+    [InlineData("sign", -0.3f, 1)]
+    [InlineData("bench", 0.1f, -1)]
+    [InlineData("planter", -0.4f, 1)]
+    [InlineData("gap", 0f, 0)]
+    [InlineData("walled", 0.4f, 1)]
+    [InlineData("bed", 0.2f, -1)]
+    public void Walking_square_into_a_short_prop_goes_round_an_end(string prop, float middle, int side)
+    {
+        using var world = new PlayerWorld();
+        var at = new Vector3(middle, 0f, 3f);
+        switch (prop)
+        {
+            case "sign":
+                Blockers.Box(new GameObject("sign"), at + new Vector3(0f, 0.8f, 0f), new Vector3(1.5f, 1.6f, 0.3f));
+                break;
+            case "bed":
+                // A long raised bed (the log rack's): its nearer end three metres off.
+                Blockers.Box(new GameObject("bed"), at + new Vector3(0f, 0.6f, 0f), new Vector3(6.4f, 1.2f, 1.3f));
+                break;
+            case "bench":
+                TownBuilders.Bench(null, at, 0f);
+                break;
+            case "gap":
+                foreach (var x in new[] { -1.05f, 1.05f })
+                {
+                    Blockers.Box(new GameObject("sign"), at + new Vector3(x, 0.8f, 0f), new Vector3(1.5f, 1.6f, 0.3f));
+                }
+                break;
+            default:
+                TownBuilders.Planter(null, at, 0f, 3f, new Random(1));
+                if (prop == "walled")
+                {
+                    PlayerWorld.Wall(at + new Vector3(-1.7f, 1f, 0f), new Vector3(0.4f, 2f, 8f));
+                }
+                break;
+        }
+        var rig = world.SpawnPlayer();
+        world.Host.Step();
+
+        world.Input.Press(Key.W);
+        Assert.True(world.Host.RunUntil(() => rig.Root.Transform.Position.Z > 4.5f, 3f), $"held at {rig.Root.Transform.Position}");
+        if (side != 0)
+        {
+            Assert.Equal(side, Math.Sign(rig.Root.Transform.Position.X - middle));
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.05f)]

@@ -198,6 +198,26 @@ public sealed class TutorialTests : IDisposable
         Open(4);
     }
 
+    /// <summary>
+    /// A mill part paid (the player stepped off its pad) asks only for what is left: with that much money in hand the
+    /// guide points back at the mill, and only with less does it send the player for money.
+    /// </summary>
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(5, false)]
+    public void A_part_paid_mill_asks_only_for_the_rest(int money, bool backToTheMill)
+    {
+        var seed = new MemoryKeyValueStore();
+        seed.SetInt(SaveKeyNames.FirstTimeUserExperience, 1);
+        seed.SetInt(SaveKeyNames.PlayerMoney, money);
+        seed.SetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId), Stacktown.Game.Content.Tuning.FirstTownTuning.SteelMillPrice - 6);
+        _town = new RunnerTown(seed);
+        _town.Host.RunFor(0.3f);
+        Open(1);
+        Think();
+        Assert.Equal(backToTheMill ? TutorialBuilder.SteelMillHint : TownGuideBuilder.MoneyHint, Guide.Hint);
+    }
+
     [Fact]
     public void At_step_seven_the_hand_hint_waits_for_the_first_hire_zone_visit_and_the_upgrade_stage_hides_the_step_hint()
     {

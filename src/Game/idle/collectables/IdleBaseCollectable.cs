@@ -143,8 +143,8 @@ public class IdleBaseCollectable : Component
         _destination = null;
         _moneyTarget = null;
         CurrencyUI.SellCollectableAddMoney(UpgradeSaveKeys.MoneyPerObject, from);
-        // One running "+$n" over the stall while the player sells there.
-        Qor.Tollan.UI.Feedback.FloatingNumbers.Show(from.Position + new Vector3(0f, 1.2f, 0f), UpgradeSaveKeys.MoneyPerObject, money: true, from);
+        // One running "+$n" over the player's head while it sells: over the stall it rose into the price board.
+        Qor.Tollan.UI.Feedback.FloatingNumbers.OverPlayer(Player.Instance?.Transform, UpgradeSaveKeys.MoneyPerObject, money: true);
         SoundEffects.Play(Sfx.CashRegister);
         Destroy(GameObject);
     }

@@ -16,10 +16,12 @@ public sealed class PlayerMovement : Component
     /// <summary>Above this speed the player counts as moving; stand-still zones wait until it is at most this.</summary>
     public const float StandStillSpeed = 1f;
 
-    private const float RayHeight = 0.2f;
+    /// <summary>The middle of the body, where the round blockers' circles and every solid prop are met.</summary>
+    private const float RayHeight = 0.8f;
     private const float CentreRayLength = 0.65f;
     private const float SideRayLength = 0.6f;
-    private const float SideRayOffset = 0.25f;
+    /// <summary>Just inside the body's radius, so a gap narrower than the body is seen rather than walked into.</summary>
+    private const float SideRayOffset = 0.38f;
     private const float NoInput = 0.05f;
 
     /// <summary>Below this much of the direction left along a round post, the player was walking straight at it.</summary>
@@ -27,6 +29,20 @@ public sealed class PlayerMovement : Component
 
     /// <summary>Round posts up to this radius are walked round when met head-on; a fountain basin is not a post.</summary>
     private const float SmallPost = 0.6f;
+    /// <summary>
+    /// How far to either side a flat face met square is searched for a free end to go round: past a rack's or a
+    /// stall's end, never along a hedge or a building's wall.
+    /// </summary>
+    private const float EndReach = 4f;
+    private const float EndStep = 0.3f;
+
+    /// <summary>The body's place in the end search: a little slimmer than the body, held clear of the ground.</summary>
+    private const float ProbeRadius = 0.35f;
+    private const float ProbeHeight = 0.55f;
+
+    /// <summary>Past a free end the way ahead is clear at these two steps, so a shallow notch is no way round.</summary>
+    private const float ProbeAhead = 0.5f;
+    private const float ProbeFarAhead = 1.2f;
     private const float ReleaseFactor = 10f;
     private const float AnimationSpeedPerMetre = 0.15f;
 
@@ -50,6 +66,8 @@ public sealed class PlayerMovement : Component
     private Player? _player;
     private Vector3 _movementDir;
     private Vector3 _targetVelocity;
+    private readonly List<Collider> _overlaps = new(8);
+    private Vector3 _roundWay;
 
     /// <summary>True while the body moves faster than 1 m/s.</summary>
     public bool CanPlayerMove => _rb != null && _rb.Velocity.Length() > StandStillSpeed;
@@ -131,42 +149,129 @@ public sealed class PlayerMovement : Component
     }
 
     /// <summary>
-    /// Three short rays ahead at ankle height (centre, then either side); the first solid hit turns the direction
+    /// Three short rays ahead at the body's middle (centre, then either side); the first solid hit turns the direction
     /// along the surface, so the player slides along walls instead of pushing into them. Trigger volumes do not.
-    /// A small round post met head-on is walked round on the side the player is already off, never stuck on.
+    /// A small round post met head-on is walked round on the side the player is already off; a flat face met
+    /// square is walked along to the nearer end the body can pass, so short props never stop the player dead,
+    /// while a long wall with no end in reach still does.
     /// </summary>
     private void WillCollideWall()
     {
+        var roundWay = _roundWay;
+        _roundWay = Vector3.Zero;
         if (_movementDir == Vector3.Zero)
         {
             return;
         }
         var origin = _rb!.Position + new Vector3(0f, RayHeight, 0f);
         var side = Transform.Right * SideRayOffset;
-        if (Physics.Raycast(origin, _movementDir, out var hit, CentreRayLength)
-            || Physics.Raycast(origin + side, _movementDir, out hit, SideRayLength)
-            || Physics.Raycast(origin - side, _movementDir, out hit, SideRayLength))
+        const QueryTriggerInteraction solid = QueryTriggerInteraction.Ignore;
+        if (Physics.Raycast(origin, _movementDir, out var hit, CentreRayLength, Physics.DefaultRaycastLayers, solid)
+            || Physics.Raycast(origin + side, _movementDir, out hit, SideRayLength, Physics.DefaultRaycastLayers, solid)
+            || Physics.Raycast(origin - side, _movementDir, out hit, SideRayLength, Physics.DefaultRaycastLayers, solid))
         {
-            if (hit.Collider.IsTrigger)
-            {
-                return;
-            }
-            _movementDir = AlongSurface(_movementDir, hit, origin);
+            _movementDir = AlongSurface(_movementDir, hit, origin, roundWay);
         }
     }
 
-    private static Vector3 AlongSurface(Vector3 direction, in RaycastHit hit, Vector3 origin)
+    private Vector3 AlongSurface(Vector3 direction, in RaycastHit hit, Vector3 origin, Vector3 roundWay)
     {
         var normal = hit.Normal;
+        if (hit.Collider is SphereCollider)
+        {
+            // A round blocker is met where the body touches it, whichever ray saw it first.
+            var fromCentre = origin - hit.Collider.Transform.Position;
+            fromCentre.Y = 0f;
+            normal = NormalizedOrZero(fromCentre);
+            if (Vector3.Dot(direction, normal) >= 0f)
+            {
+                return direction;
+            }
+        }
         var along = direction - (normal * Vector3.Dot(direction, normal));
         along.Y = 0f;
-        if (along.Length() < HeadOn && hit.Collider is SphereCollider { Radius: < SmallPost })
+        if (along.Length() >= HeadOn)
         {
-            var tangent = new Vector3(-normal.Z, 0f, normal.X);
-            var centre = hit.Collider.Transform.Position - origin;
-            along = Vector3.Dot(centre, tangent) > 0f ? -tangent : tangent;
+            return NormalizedOrZero(along);
         }
-        return NormalizedOrZero(along);
+        var tangent = NormalizedOrZero(new Vector3(-normal.Z, 0f, normal.X));
+        var centre = hit.Collider.Transform.Position - origin;
+        // Off the prop's middle: that way first when both ends are as near.
+        var away = Vector3.Dot(along, tangent) switch
+        {
+            > 1e-4f => 1f,
+            < -1e-4f => -1f,
+            _ => Vector3.Dot(centre, tangent) > 0f ? -1f : 1f,
+        };
+        if (hit.Collider is SphereCollider round)
+        {
+            // A curve turns the player round by itself unless met dead centre; a small post is walked round.
+            if (round.Radius < SmallPost)
+            {
+                return tangent * away;
+            }
+            if (along.Length() > 1e-4f)
+            {
+                return NormalizedOrZero(along);
+            }
+        }
+        var ahead = NormalizedOrZero(direction with { Y = 0f });
+        var first = FreeEnd(ahead, tangent * away);
+        var second = FreeEnd(ahead, -tangent * away);
+        if (first == float.MaxValue && second == float.MaxValue)
+        {
+            return NormalizedOrZero(along);
+        }
+        var way = second < first ? -tangent * away : tangent * away;
+        // Once on the way round an end, keep to it while it stays free, so a nearly even choice never flip-flops.
+        var kept = Vector3.Dot(roundWay, tangent * away);
+        if (kept > 0.7f && first != float.MaxValue)
+        {
+            way = tangent * away;
+        }
+        else if (kept < -0.7f && second != float.MaxValue)
+        {
+            way = -tangent * away;
+        }
+        _roundWay = way;
+        return way;
+    }
+
+    /// <summary>
+    /// How far the body must step towards <paramref name="way"/> until the way <paramref name="ahead"/> is clear
+    /// for it; <see cref="float.MaxValue"/> when something blocks the step first or no end lies within reach.
+    /// </summary>
+    private float FreeEnd(Vector3 ahead, Vector3 way)
+    {
+        var at = _rb!.Position + new Vector3(0f, ProbeHeight, 0f) - (ahead * 0.1f);
+        for (var d = EndStep; d <= EndReach; d += EndStep)
+        {
+            var step = at + (way * d);
+            if (Blocked(step))
+            {
+                return float.MaxValue;
+            }
+            if (!Blocked(step + (ahead * ProbeAhead)) && !Blocked(step + (ahead * ProbeFarAhead)))
+            {
+                return d;
+            }
+        }
+        return float.MaxValue;
+    }
+
+    private bool Blocked(Vector3 centre)
+    {
+        var n = Physics.OverlapSphere(centre, ProbeRadius, _overlaps, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < n; i++)
+        {
+            if (_overlaps[i].AttachedRigidbody != _rb)
+            {
+                _overlaps.Clear();
+                return true;
+            }
+        }
+        _overlaps.Clear();
+        return false;
     }
 
     private static Vector3 NormalizedOrZero(Vector3 v)
