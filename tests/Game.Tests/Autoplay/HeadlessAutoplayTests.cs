@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Qor.Tollan.Data;
 using Stacktown.Engine.Scenes;
 using Stacktown.Engine.Storage;
@@ -54,6 +55,33 @@ public sealed class HeadlessAutoplayTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(3, reopened.GetInt(SaveKeyNames.ConstructionsStationLevel(0)));
         Assert.NotEmpty(_analytics.Events);
     }
+
+    [Fact]
+    public void One_seed_plays_the_same_game_twice()
+    {
+        var first = ProgressOf(Play(seed: 3, "a"));
+        var second = ProgressOf(Play(seed: 3, "b"));
+        output.WriteLine(string.Join('\n', first));
+        Assert.Equal(4, first.Length);
+        Assert.Equal(first, second);
+    }
+
+    private string Play(int seed, string name)
+    {
+        var text = new StringWriter();
+        using (var store = SqliteKeyValueStore.Open(Directory.CreateDirectory(Path.Combine(_folder, name)).FullName))
+        {
+            PlayerPrefs.Store = store;
+            HeadlessAutoplay.Run(new HeadlessAutoplayOptions(QuitAfter: 240, Seed: seed, StopAtEnd: false), LoadTown, text);
+            PlayerPrefs.Save();
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The progress lines without the figures that are the machine's, not the game's: heap and real time.</summary>
+    private static string[] ProgressOf(string text) =>
+        [.. text.Split('\n').Where(l => l.Contains("goal:", StringComparison.Ordinal) && l.Contains(" sites ", StringComparison.Ordinal))
+            .Select(l => Regex.Replace(l, @"  heap [0-9.]+ MB|  \(real [0-9.]+ s\)", ""))];
 
     private static void LoadTown()
     {

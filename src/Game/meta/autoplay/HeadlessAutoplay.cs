@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Qor.Tollan.Economy;
+using Qor.Tollan.Utilities;
 using Stacktown.Engine;
 using Stacktown.Engine.Diagnostics;
 using Stacktown.Engine.Hosting;
@@ -24,6 +25,7 @@ public sealed record HeadlessAutoplayResult(
     long HeapFirst,
     long HeapLast,
     long HeapAtEnd,
+    IReadOnlyList<(int Town, float At, long Heap)> HeapOnArrival,
     string Saw)
 {
     public double SpeedUp => RealSeconds > 0 ? GameSeconds / RealSeconds : 0;
@@ -55,6 +57,8 @@ public static class HeadlessAutoplay
         ArgumentNullException.ThrowIfNull(loadFirstScene);
         ArgumentNullException.ThrowIfNull(output);
         using var host = new HeadlessHost(options.FrameTime);
+        // The game's own dice come from the run's seed too: the same seed gives the same run.
+        RandomSource.InitState(options.Seed);
         var bot = new AutoplayBot(options.Seed);
         Engine.Input.Input.Source = bot.Input;
         loadFirstScene();
@@ -63,6 +67,8 @@ public static class HeadlessAutoplay
         var heapFirst = -1L;
         var heapLast = -1L;
         var heapAtEnd = -1L;
+        // The world grows as it is built: each town's first figure shows where that growth stands.
+        var arrivals = new List<(int Town, float At, long Heap)>();
         var nextMinute = Minute;
         double now;
         while ((now = host.Clock.Now) < options.QuitAfter)
@@ -83,6 +89,11 @@ public static class HeadlessAutoplay
                 {
                     heapAtEnd = heapLast;
                 }
+                // Only in a town: the wheel track has no player, and past the end the wiped save reads town 0.
+                if (!bot.IsFinished && PlayerTown() is { } town && (arrivals.Count == 0 || arrivals[^1].Town != town))
+                {
+                    arrivals.Add((town, (float)now, heapLast));
+                }
                 watch.Start();
                 output.WriteLine(ProgressLine(now, bot, heapLast) + string.Create(CultureInfo.InvariantCulture, $"  (real {watch.Elapsed.TotalSeconds:F1} s)"));
             }
@@ -95,7 +106,7 @@ public static class HeadlessAutoplay
         var exceptions = Runtime.CaughtExceptions;
         var code = exceptions > 0 ? ExitExceptions : bot.IsStuck ? ExitStuck : ExitClean;
         var result = new HeadlessAutoplayResult(code, host.Clock.Now, watch.Elapsed.TotalSeconds, exceptions, bot.IsStuck, bot.IsFinished,
-            bot.SitesComplete, [.. bot.Milestones], heapFirst, heapLast, heapAtEnd, bot.Saw());
+            bot.SitesComplete, [.. bot.Milestones], heapFirst, heapLast, heapAtEnd, arrivals, bot.Saw());
         var summary = Summary(result, bot);
         output.Write(summary);
         Log.Info(summary.TrimEnd());
@@ -105,7 +116,9 @@ public static class HeadlessAutoplay
     public static string ProgressLine(double now, AutoplayBot bot, long heap) => string.Create(CultureInfo.InvariantCulture,
         $"{Clock(now)}  town {Player():D}  money ${GameEconomy.PlayerMoney}  sites {bot.SitesComplete}/{bot.SitesTotal}  bridges {bot.Bridges}  upgrades {bot.Upgrades}  runs {bot.Runs}  wheel runs {bot.WheelRuns}  hires {bot.Hires}  exceptions {Runtime.CaughtExceptions}  heap {Megabytes(heap)}  goal: {bot.Goal}");
 
-    private static int Player() => _IdleTemplate.Scripts.GamePlay.Player.Instance?.GetPlayerTownId() ?? 0;
+    private static int Player() => PlayerTown() ?? 0;
+
+    private static int? PlayerTown() => _IdleTemplate.Scripts.GamePlay.Player.Instance?.GetPlayerTownId();
 
     private static string Summary(HeadlessAutoplayResult r, AutoplayBot bot)
     {
@@ -136,6 +149,18 @@ public static class HeadlessAutoplay
         {
             var change = r.HeapFirst > 0 ? (r.HeapLast - r.HeapFirst) * 100.0 / r.HeapFirst : 0;
             s.AppendLine(c, $"  managed heap after a full collection: first {Megabytes(r.HeapFirst)}, last {Megabytes(r.HeapLast)} ({change:+0.0;-0.0;0.0} %)");
+        }
+        if (r.HeapOnArrival.Count > 1)
+        {
+            s.Append("  heap on reaching each town:");
+            foreach (var (town, at, heap) in r.HeapOnArrival)
+            {
+                s.Append(c, $" town {town} {Megabytes(heap)} at {Clock(at)};");
+            }
+            var last = r.HeapOnArrival[^1];
+            var upTo = r.HeapAtEnd >= 0 ? r.HeapAtEnd : r.HeapLast;
+            var grown = last.Heap > 0 ? (upTo - last.Heap) * 100.0 / last.Heap : 0;
+            s.AppendLine(c, $" then {Megabytes(upTo)} {(r.HeapAtEnd >= 0 ? "at the end" : "last")} ({grown:+0.0;-0.0;0.0} % over the last town)");
         }
         if (r.HeapAtEnd >= 0 && r.HeapAtEnd != r.HeapLast)
         {
