@@ -183,6 +183,18 @@ public sealed class SellingTests : IDisposable
     }
 
     [Fact]
+    public void At_tutorial_step_five_empty_hands_still_see_buy()
+    {
+        TownCoreWorld.Tutorial(5);
+        TownCoreWorld.Money = 40;
+        Stall();
+        StandOnPadUntilThePanelOpens();
+        Assert.Equal(Vector3.Zero, _panel.buttons[0].Transform.LocalScale);
+        Assert.Equal(Vector3.One, _panel.buttons[2].Transform.LocalScale);
+        Assert.True(_panel._buyButton!.IsInteractable());
+    }
+
+    [Fact]
     public void Leaving_the_stall_closes_the_panel_and_hands_the_view_back()
     {
         var stall = Stall();

@@ -288,10 +288,13 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         }
     }
 
-    /// <summary>At the tutorial's sale step only its sell button shows; otherwise the usual two.</summary>
+    /// <summary>
+    /// At the tutorial's sale step only its sell button shows, while the player has something to sell; empty hands get
+    /// the usual two, so BUY is never hidden from a player who has nothing else to do here.
+    /// </summary>
     private void LayOutForStep()
     {
-        var tutorial = IsTutorialSellStep();
+        var tutorial = IsTutorialSellStep() && _sellSystem != null && _sellSystem.PlayerStackCount() >= 1;
         SetGroupScale(0, tutorial);
         SetGroupScale(1, !tutorial);
         SetGroupScale(2, !tutorial);
