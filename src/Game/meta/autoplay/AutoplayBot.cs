@@ -166,7 +166,8 @@ public sealed partial class AutoplayBot
     /// <summary>Every site in the town stands and there is nothing left to buy.</summary>
     public bool IsFinished { get; private set; }
 
-    public int SitesComplete => _town.SitesComplete;
+    /// <summary>The most sites seen standing: the end wipes the save, and with it the town's count.</summary>
+    public int SitesComplete { get; private set; }
 
     public int SitesTotal => _town.Sites.Count;
 
@@ -1477,6 +1478,7 @@ public sealed partial class AutoplayBot
             Reached("tutorial done");
         }
         var complete = _town.SitesComplete;
+        SitesComplete = Math.Max(SitesComplete, complete);
         if (complete >= 1)
         {
             Reached("first site");
