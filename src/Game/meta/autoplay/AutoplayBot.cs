@@ -1431,7 +1431,8 @@ public sealed partial class AutoplayBot
         {
             Reached("first upgrade");
         }
-        Upgrades = upgrades;
+        // The most seen: the end wipes the save, and the counts read from it with it.
+        Upgrades = Math.Max(Upgrades, upgrades);
         foreach (var area in _town.Areas)
         {
             other += area.GameObject.ActiveInHierarchy ? 0 : 100_000;
@@ -1451,7 +1452,7 @@ public sealed partial class AutoplayBot
                 Bridges = Math.Max(Bridges, bridges);
             }
         }
-        Bridges = bridges;
+        Bridges = Math.Max(Bridges, bridges);
         foreach (var hire in _town.HireZones)
         {
             var hired = hire.GetNpcZoneMoney() > 0;
