@@ -288,14 +288,20 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
         }
     }
 
-    /// <summary>At the tutorial's sale step only its sell button shows; otherwise the usual two.</summary>
+    /// <summary>
+    /// At the tutorial's sale step only its sell button shows; otherwise the usual two, and only SELL at a point that
+    /// has no machine to buy for (the steel mill takes no input): its BUY would show another kind's icon and price.
+    /// </summary>
     private void LayOutForStep()
     {
         var tutorial = IsTutorialSellStep();
         SetGroupScale(0, tutorial);
         SetGroupScale(1, !tutorial);
-        SetGroupScale(2, !tutorial);
+        SetGroupScale(2, !tutorial && _sellSystem is { CanBuy: true });
     }
+
+    /// <summary>Whether the BUY group shows on the open panel.</summary>
+    public bool IsBuyShown => buttons.Count > 2 && buttons[2] != null && buttons[2].Transform.LocalScale.X > 0f;
 
     private static bool IsTutorialSellStep() =>
         FirstTimeUserExperience.Instance?.GetFirstTimeUserExperience() == TutorialSellStep;
