@@ -31,6 +31,10 @@ public sealed class Canvas : Component
     [Designer]
     public float MatchWidthOrHeight = 0.5f;
 
+    /// <summary>A world label that fades while it would hide a <see cref="UiKeepClearFigure"/> (the player).</summary>
+    [Designer]
+    public bool ClearOfFigure;
+
     private RectTransform? _rect;
 
     /// <summary>Screen pixels per canvas unit (for a world canvas: at its distance, as last drawn).</summary>
