@@ -199,6 +199,46 @@ public sealed class TutorialTests : IDisposable
     }
 
     /// <summary>
+    /// Any course moves the tutorial past its run step: the next hint sends the player to the machine that course fed,
+    /// not to the sawmill whatever was run.
+    /// </summary>
+    [Theory]
+    [InlineData(CollectableType.Glass)]
+    [InlineData(CollectableType.Brick)]
+    public void The_hint_after_a_run_points_at_the_machine_the_run_fed(CollectableType kind)
+    {
+        var seed = new MemoryKeyValueStore();
+        seed.SetInt(SaveKeyNames.FirstTimeUserExperience, 2);
+        seed.SetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId), Stacktown.Game.Content.Tuning.FirstTownTuning.SteelMillPrice);
+        _town = new RunnerTown(seed);
+        var host = _town.Host;
+        host.RunFor(0.3f);
+        Open(2);
+
+        var link = RunnerTown.Course(kind).GetComponent<RunnerCourseLink>()!;
+        WalkIntoGate(link);
+        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Runner, 3f));
+        _town.Input.Tap(Key.W);
+        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Idle && !link.IsLeaving, 90f));
+        Assert.Equal(4, Step);
+        Open(3);
+        host.RunFor(4f);
+        Think();
+
+        var k = (int)kind;
+        Assert.Equal($"Take the {TownGuideBuilder.KindNames[k]} from the {TownGuideBuilder.MachineNames[k]}", Guide.Hint);
+        var output = Guide.Target!.GetComponent<PlayerMachineTrigger>()!;
+        Assert.Equal(kind, output.GetComponentInParent<MachineStateControl>(includeInactive: true)!.machineCollectableType);
+        // The ring went along.
+        Assert.Equal(output.Transform.Position.X, Ftue.Transform.GetChild(3).Position.X, 0.01f);
+
+        // Taking the products there moves the tutorial on as before.
+        Teleport(output.Transform.Position, 4f);
+        Assert.Equal(5, Step);
+        Assert.True(Player.IdleGame!.PlayerStack!.totalCount > 0);
+    }
+
+    /// <summary>
     /// A mill part paid (the player stepped off its pad) asks only for what is left: with that much money in hand the
     /// guide points back at the mill, and only with less does it send the player for money.
     /// </summary>
