@@ -7,6 +7,7 @@ using Stacktown.Engine.Physics;
 using Stacktown.Engine.Rendering;
 using Stacktown.Engine.Scenes;
 using Stacktown.Game.Content.Scenes;
+using Stacktown.Game.Tests.Construction;
 using Stacktown.Game.Tests.Framework;
 
 namespace Stacktown.Game.Tests.Players;
@@ -35,7 +36,8 @@ public sealed class WalkLineTests
             if (c.IsTrigger && (c.GetComponent<RunnerLoadTrigger>() != null || c.GetComponent<RunnerLevelEnterExitGate>() != null)
                 && c.Transform.Position.Z < FirstOutdoorScene.NorthEdge)
             {
-                entrances.Add((c.Transform.Parent?.GameObject.Name + "/" + c.GameObject.Name, Footprint(c).Min - new Vector2(Reach), Footprint(c).Max + new Vector2(Reach)));
+                var (min, max) = ZoneFootprint.Of(c);
+                entrances.Add((c.Transform.Parent?.GameObject.Name + "/" + c.GameObject.Name, min - new Vector2(Reach), max + new Vector2(Reach)));
             }
         }
         Assert.True(entrances.Count >= 5, $"only {entrances.Count} runner entrances found");
@@ -102,19 +104,6 @@ public sealed class WalkLineTests
             }
         }
         Assert.True(crossed.Count == 0, string.Join("\n", crossed));
-    }
-
-    private static (Vector2 Min, Vector2 Max) Footprint(BoxCollider c)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var (x, z) in new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, 0.5f) })
-        {
-            var p = c.Transform.TransformPoint(c.Center + new Vector3(c.Size.X * x, 0f, c.Size.Z * z));
-            min = Vector2.Min(min, new Vector2(p.X, p.Z));
-            max = Vector2.Max(max, new Vector2(p.X, p.Z));
-        }
-        return (min, max);
     }
 
     // Whether the segment from a to b passes through the box (slab test).

@@ -94,16 +94,11 @@ public sealed class TutorialTests : IDisposable
         // 2 → 3 at the gate, 3 → 4 back from the course with the haul.
         var gate = Hint(2).target!.GetComponent<_Runner.Scripts.Utilities.RunnerLevelEnterExitGate>()!;
         var link = gate.LevelGenerator!.GetComponent<RunnerCourseLink>()!;
-        WalkIntoGate(link);
-        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Runner, 3f));
-        Assert.Equal(3, Step);
-        Open();
-        _town.Input.Tap(Key.W);
-        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Idle && !link.IsLeaving, 90f));
-        Assert.Equal(4, Step);
-        Open(3);
-        host.RunFor(4f);
-        Think();
+        RunCourse(link, onCourse: () =>
+        {
+            Assert.Equal(3, Step);
+            Open();
+        });
         Assert.Same(Hint(3).target, Guide.Target);
 
         // 4 → 5: the machine's output zone gives the haul's products.
@@ -151,6 +146,21 @@ public sealed class TutorialTests : IDisposable
     }
 
     /// <summary>Puts the player on the gate's mat and walks it into the gate.</summary>
+    /// <summary>Through the gate, the whole course run, and back in the town with the haul's hint open.</summary>
+    private void RunCourse(RunnerCourseLink link, Action? onCourse = null)
+    {
+        var host = _town!.Host;
+        WalkIntoGate(link);
+        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Runner, 3f));
+        onCourse?.Invoke();
+        _town.Input.Tap(Key.W);
+        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Idle && !link.IsLeaving, 90f));
+        Assert.Equal(4, Step);
+        Open(3);
+        host.RunFor(4f);
+        Think();
+    }
+
     private void WalkIntoGate(RunnerCourseLink link)
     {
         Teleport(link.townReturnPoint!.Position, 0.1f);
@@ -216,14 +226,7 @@ public sealed class TutorialTests : IDisposable
         Open(2);
 
         var link = RunnerTown.Course(kind).GetComponent<RunnerCourseLink>()!;
-        WalkIntoGate(link);
-        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Runner, 3f));
-        _town.Input.Tap(Key.W);
-        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Idle && !link.IsLeaving, 90f));
-        Assert.Equal(4, Step);
-        Open(3);
-        host.RunFor(4f);
-        Think();
+        RunCourse(link);
 
         var k = (int)kind;
         Assert.Equal($"Take the {TownGuideBuilder.KindNames[k]} from the {TownGuideBuilder.MachineNames[k]}", Guide.Hint);
