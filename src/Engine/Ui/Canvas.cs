@@ -35,6 +35,13 @@ public sealed class Canvas : Component
     [Designer]
     public bool ClearOfFigure;
 
+    /// <summary>
+    /// A figure standing within this many world units (on the ground) of the label's parent keeps it shown: the
+    /// label is about the place the figure stands on, such as a pad's filling ring.
+    /// </summary>
+    [Designer]
+    public float ShownOverFigureWithin;
+
     private RectTransform? _rect;
 
     /// <summary>Screen pixels per canvas unit (for a world canvas: at its distance, as last drawn).</summary>

@@ -29,6 +29,7 @@ public static class UiSystem
     private static UiBox[] _keepClear = new UiBox[8];
     private static int _keepClearCount;
     private static UiBox[] _figures = new UiBox[2];
+    private static Vector3[] _figureFeet = new Vector3[2];
     private static int _figureCount;
 
     private static bool _installed;
@@ -237,7 +238,7 @@ public static class UiSystem
             var size = rect.SizeDelta;
             var box = Box(Matrix3x2.CreateScale(rect.FeedbackScale) * root, new UiRect(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y));
             var step = KeepClearFadeRate * Time.UnscaledDeltaTime;
-            var hidden = OverlapsKeepClear(box) || (canvas.ClearOfFigure && OverlapsFigure(box));
+            var hidden = OverlapsKeepClear(box) || (canvas.ClearOfFigure && OverlapsFigure(box, (t.Parent ?? t).Position, canvas.ShownOverFigureWithin));
             var fade = hidden ? MathF.Max(0f, canvas.KeepClearAlpha - step) : MathF.Min(1f, canvas.KeepClearAlpha + step);
             canvas.KeepClearAlpha = fade;
             if (fade <= 0f)
@@ -400,16 +401,20 @@ public static class UiSystem
             if (_figureCount == _figures.Length)
             {
                 Array.Resize(ref _figures, _figures.Length * 2);
+                Array.Resize(ref _figureFeet, _figures.Length);
             }
+            _figureFeet[_figureCount] = figure.Transform.Position;
             _figures[_figureCount++] = new UiBox(min, max);
         }
     }
 
-    private static bool OverlapsFigure(in UiBox box)
+    private static bool OverlapsFigure(in UiBox box, Vector3 at, float shownWithin)
     {
         for (var i = 0; i < _figureCount; i++)
         {
-            if (_figures[i].Overlaps(box))
+            var dx = _figureFeet[i].X - at.X;
+            var dz = _figureFeet[i].Z - at.Z;
+            if (_figures[i].Overlaps(box) && (dx * dx) + (dz * dz) > shownWithin * shownWithin)
             {
                 return true;
             }

@@ -210,6 +210,8 @@ public static class WorkerLayout
         tag.Price.Text = "HIRE";
         // Fades while a player walking past behind it would be hidden.
         tag.Canvas.ClearOfFigure = true;
+        // On the zone its ring is what the player watches.
+        tag.Canvas.ShownOverFigureWithin = (ZoneSize / 2f) + 0.3f;
         ring = tag.Ring;
         var volume = new GameObject(NpcUnlockSystem.ColliderChildName, zone.Transform);
         volume.AddComponent<BoxCollider>(c =>

@@ -158,11 +158,16 @@ public sealed class WorldLabelLayoutTests : IDisposable
         _game.Host.RunFor(2f);
         Assert.False(Covers(), $"the {spot} tag covers the player standing on it");
         Assert.Equal(1f, label.KeepClearAlpha);
+        // Near the zone's edge, under its own tag, the ring still shows.
+        body.Position = at + new Vector3(-0.8f, 0f, -0.8f);
+        _game.Host.RunFor(1f);
+        Assert.Equal(1f, label.KeepClearAlpha);
 
         var behind = false;
-        for (var d = 1f; d <= 8f && !behind; d += 0.5f)
+        var under = label.Transform.Position with { Y = 0f };
+        for (var d = 2f; d <= 8f && !behind; d += 0.5f)
         {
-            body.Position = at + new Vector3(0f, 0f, d);
+            body.Position = under + new Vector3(0f, 0f, d);
             _game.Host.RunFor(1f);
             behind = Covers();
         }
