@@ -31,6 +31,17 @@ public sealed class Canvas : Component
     [Designer]
     public float MatchWidthOrHeight = 0.5f;
 
+    /// <summary>A world label that fades while it would hide a <see cref="UiKeepClearFigure"/> (the player).</summary>
+    [Designer]
+    public bool ClearOfFigure;
+
+    /// <summary>
+    /// A figure standing within this many world units (on the ground) of the label's parent keeps it shown: the
+    /// label is about the place the figure stands on, such as a pad's filling ring.
+    /// </summary>
+    [Designer]
+    public float ShownOverFigureWithin;
+
     private RectTransform? _rect;
 
     /// <summary>Screen pixels per canvas unit (for a world canvas: at its distance, as last drawn).</summary>

@@ -28,6 +28,9 @@ public static class UiSystem
     private static float _screenHeight;
     private static UiBox[] _keepClear = new UiBox[8];
     private static int _keepClearCount;
+    private static UiBox[] _figures = new UiBox[2];
+    private static Vector3[] _figureFeet = new Vector3[2];
+    private static int _figureCount;
 
     private static bool _installed;
 
@@ -74,6 +77,7 @@ public static class UiSystem
         _hitCount = 0;
         _screenHeight = Screen.Height;
         CollectKeepClear();
+        CollectFigures();
         SortCanvases();
         for (var i = 0; i < _orderCount; i++)
         {
@@ -132,6 +136,7 @@ public static class UiSystem
         Array.Clear(_hits);
         _orderCount = 0;
         _keepClearCount = 0;
+        _figureCount = 0;
         _hitCount = 0;
         DrawList.Clear();
     }
@@ -233,7 +238,8 @@ public static class UiSystem
             var size = rect.SizeDelta;
             var box = Box(Matrix3x2.CreateScale(rect.FeedbackScale) * root, new UiRect(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y));
             var step = KeepClearFadeRate * Time.UnscaledDeltaTime;
-            var fade = OverlapsKeepClear(box) ? MathF.Max(0f, canvas.KeepClearAlpha - step) : MathF.Min(1f, canvas.KeepClearAlpha + step);
+            var hidden = OverlapsKeepClear(box) || (canvas.ClearOfFigure && OverlapsFigure(box, (t.Parent ?? t).Position, canvas.ShownOverFigureWithin));
+            var fade = hidden ? MathF.Max(0f, canvas.KeepClearAlpha - step) : MathF.Min(1f, canvas.KeepClearAlpha + step);
             canvas.KeepClearAlpha = fade;
             if (fade <= 0f)
             {
@@ -374,6 +380,46 @@ public static class UiSystem
             var reach = new Vector2(stick.RadiusPixels + stick.KnobRadiusPixels);
             AddKeepClear(new UiBox(centre - reach, centre + reach));
         }
+    }
+
+    // The marked figures' upright boxes, seen through the main camera.
+    private static void CollectFigures()
+    {
+        _figureCount = 0;
+        var all = UiKeepClearFigure.All;
+        if (Camera.Main is not { } camera)
+        {
+            return;
+        }
+        for (var i = 0; i < all.Count; i++)
+        {
+            var figure = all[i];
+            if (!figure.IsActiveAndEnabled || !figure.TryScreenBox(camera, out var min, out var max))
+            {
+                continue;
+            }
+            if (_figureCount == _figures.Length)
+            {
+                Array.Resize(ref _figures, _figures.Length * 2);
+                Array.Resize(ref _figureFeet, _figures.Length);
+            }
+            _figureFeet[_figureCount] = figure.Transform.Position;
+            _figures[_figureCount++] = new UiBox(min, max);
+        }
+    }
+
+    private static bool OverlapsFigure(in UiBox box, Vector3 at, float shownWithin)
+    {
+        for (var i = 0; i < _figureCount; i++)
+        {
+            var dx = _figureFeet[i].X - at.X;
+            var dz = _figureFeet[i].Z - at.Z;
+            if (_figures[i].Overlaps(box) && (dx * dx) + (dz * dz) > shownWithin * shownWithin)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void AddKeepClear(in UiBox box)

@@ -86,6 +86,8 @@ public static class PlayerBuilder
         RunnerPlayerKit.Equip(root, runner);
         root.AddComponent<PlayerCurrency>();
         root.AddComponent<PlayerCollector>();
+        // Labels marked to keep clear of the player fade while they would hide it.
+        root.AddComponent<Stacktown.Engine.Ui.UiKeepClearFigure>();
         root.AddComponent<PlayerCarrySave>(c =>
         {
             c.stack = stack;

@@ -34,11 +34,13 @@ public static class FirstTownCourses
 {
     /// <summary>
     /// The gates stand on the lawns at the town's west and east ends, off the yard path, facing into the town:
-    /// wood and brick to the west, glass and concrete to the east (by course, in machine order).
+    /// wood and brick to the west, glass and concrete to the east (by course, in machine order). The west pair
+    /// stands north of the yard path, so the walk over the lawn to the sawmill at the yard's west corner passes
+    /// none of them.
     /// </summary>
     public static readonly (Vector3 Position, float Yaw)[] Gates =
     [
-        (new(-27.5f, 0f, -5.5f), 90f), (new(-27.5f, 0f, 0.5f), 90f), (new(27.5f, 0f, -5.5f), -90f), (new(27.5f, 0f, 0.5f), -90f),
+        (new(-27.5f, 0f, 1.2f), 90f), (new(-27.5f, 0f, 6.2f), 90f), (new(27.5f, 0f, -5.5f), -90f), (new(27.5f, 0f, 0.5f), -90f),
     ];
 
     /// <summary>The courses' centre lines, side by side in the sky south of the town.</summary>

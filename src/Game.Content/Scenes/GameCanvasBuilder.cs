@@ -132,10 +132,11 @@ public static class GameCanvasBuilder
         var area = Stretched(InGameUI.DRAG_TO_MOVE, screen);
         Panel(area, Color.Clear, raycast: true);
         area.GameObject.AddComponent<EventTrigger>();
-        Text("Hold", area.Transform, "HOLD & DRAG TO RUN", 56f, new Vector2(0.5f, 0.3f), new Vector2(900f, 80f));
-        Icon("Left", area.Transform, UiIcons.ArrowLeft, new Vector2(0.5f, 0.18f), 70f, new Vector2(-140f, 0f));
-        Icon("Right", area.Transform, UiIcons.ArrowRight, new Vector2(0.5f, 0.18f), 70f, new Vector2(140f, 0f));
-        Icon("Hand", area.Transform, UiIcons.Hand, new Vector2(0.5f, 0.18f), 110f);
+        // Along the bottom edge, under the runner that the course camera frames mid-screen.
+        Text("Hold", area.Transform, "HOLD & DRAG TO RUN", 56f, new Vector2(0.5f, 0.2f), new Vector2(900f, 80f));
+        Icon("Left", area.Transform, UiIcons.ArrowLeft, new Vector2(0.5f, 0.075f), 70f, new Vector2(-140f, 0f));
+        Icon("Right", area.Transform, UiIcons.ArrowRight, new Vector2(0.5f, 0.075f), 70f, new Vector2(140f, 0f));
+        Icon("Hand", area.Transform, UiIcons.Hand, new Vector2(0.5f, 0.075f), 100f);
         area.GameObject.SetActive(false);
     }
 

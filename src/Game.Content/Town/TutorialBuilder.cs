@@ -52,8 +52,24 @@ public static class TutorialBuilder
         Coin(Hint(root, 0, pile.targetTransform, PileHint, 2.4f));
         Hint(root, 1, trading.SteelFactory?.Transform, SteelMillHint, 3.6f, price: FirstTownTuning.SteelMillPrice);
         Hint(root, 2, course?.Gate.Transform, RunHint, 3.8f, emptyHands: true);
-        // Opened on the way back from the first run.
-        Hint(root, 3, fed?.OutputZone.Transform, haul, 3f);
+        // Opened on the way back from the first run, whichever it was: it follows the machine the run fed.
+        var haulHint = Hint(root, 3, fed?.OutputZone.Transform, haul, 3f);
+        haulHint.GameObject.AddComponent<HaulHintTarget>(h =>
+        {
+            h.hint = haulHint.GameObject.GetComponent<TutorialHint>();
+            foreach (var m in machines)
+            {
+                if (m.Back == null)
+                {
+                    continue;
+                }
+                var k = (int)m.State.machineCollectableType;
+                h.outputs.Add(m.OutputZone.Transform);
+                h.fronts.Add(m.Front);
+                h.backs.Add(m.Back);
+                h.lines.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, HaulHint, TownGuideBuilder.KindNames[k], TownGuideBuilder.MachineNames[k]));
+            }
+        });
         // The haul taken (hint 4) or delivered first (hint 5): the step after both is the first sale.
         Hint(root, 4, stall?.Transform, SellHint, 2.3f, needsLoad: true, onlyAtStep: 5);
         Hint(root, 5, stall?.Transform, SellHint, 2.3f, needsLoad: true, onlyAtStep: 5);

@@ -36,7 +36,8 @@ public static class WorkerLayout
 
     public const float ZoneSize = 2f;
     public const float ZoneHeight = 2.5f;
-    public const float TagHeight = 2.1f;
+    /// <summary>High enough that a player standing on the zone stays in sight under its tag.</summary>
+    public const float TagHeight = 3f;
 
     /// <summary>Sites whose builder zone stands in front of the pad, because a bush or tree takes the place beside it.</summary>
     public static readonly int[] InFront = [3];
@@ -207,6 +208,10 @@ public static class WorkerLayout
         Box(look.Transform, "EdgeRight", edge, new(h - 0.05f, 0.035f, 0f), new(0.1f, 0.05f, ZoneSize));
         var tag = UiKit.PriceTag(look.Transform, TagHeight, icon, 0);
         tag.Price.Text = "HIRE";
+        // Fades while a player walking past behind it would be hidden.
+        tag.Canvas.ClearOfFigure = true;
+        // On the zone its ring is what the player watches.
+        tag.Canvas.ShownOverFigureWithin = (ZoneSize / 2f) + 0.3f;
         ring = tag.Ring;
         var volume = new GameObject(NpcUnlockSystem.ColliderChildName, zone.Transform);
         volume.AddComponent<BoxCollider>(c =>

@@ -5,8 +5,11 @@ namespace Stacktown.Game.Content.Tuning;
 /// <summary>The wheel runner's numbers: the load zone in the town, the track, the line of wheels and the finish.</summary>
 public static class WheelRunnerTuning
 {
-    /// <summary>The load zone stands on the green in front of the glass kiln, whose piles receive the result.</summary>
-    public static readonly Vector3 LoadZonePosition = new(0f, 0f, -7.6f);
+    /// <summary>
+    /// The load zone stands on the green before the glass kiln, whose piles receive the result: west of the main
+    /// road, between the ways down to the kiln's and the brick press's piles, so only a player who means it stops on it.
+    /// </summary>
+    public static readonly Vector3 LoadZonePosition = new(-7.35f, 0f, -6.6f);
 
     /// <summary>Runner 0: the first entry of the town's runner machine lists and its return point.</summary>
     public const int RunnerId = 0;

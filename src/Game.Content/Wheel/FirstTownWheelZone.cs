@@ -54,7 +54,12 @@ public static class FirstTownWheelZone
             // Out to the drawn rim: standing anywhere on the pad counts.
             c.Size = new Vector3(T.LoadZoneSize + 0.3f, 2f, T.LoadZoneSize + 0.3f);
         });
-        var canvas = WorldCanvas("Ring", z, new(0f, 2.9f, 0f), new(240f, 130f));
+        // Beside the pad, low: clear of the head of a player standing on it and of the hint line over the top of the
+        // screen, and fading for one who walks past behind it.
+        var canvas = WorldCanvas("Ring", z, new(-half - 1.2f, 1.9f, 0f), new(240f, 130f));
+        canvas.ClearOfFigure = true;
+        // On the pad its ring is what the player watches.
+        canvas.ShownOverFigureWithin = (T.LoadZoneSize / 2f) + 0.3f;
         var root = canvas.Transform;
         Panel(RectTransform.Of(canvas.GameObject), UiPalette.Panel, 40f);
         var ring = Icon("Fill", root, UiSprites.Ring, new Vector2(0f, 0.5f), 110f, new Vector2(10f, 0f));

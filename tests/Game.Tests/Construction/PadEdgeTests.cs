@@ -51,14 +51,7 @@ public sealed class PadEdgeTests
                 {
                     continue;
                 }
-                var min = new Vector2(float.MaxValue);
-                var max = new Vector2(float.MinValue);
-                foreach (var (x, z) in new[] { (-0.5f, -0.5f), (0.5f, -0.5f), (-0.5f, 0.5f), (0.5f, 0.5f) })
-                {
-                    var p = t.TransformPoint(c.Center + new Vector3(c.Size.X * x, 0f, c.Size.Z * z));
-                    min = Vector2.Min(min, new Vector2(p.X, p.Z));
-                    max = Vector2.Max(max, new Vector2(p.X, p.Z));
-                }
+                var (min, max) = ZoneFootprint.Of(c);
                 zones.Add(($"{t.Parent?.GameObject.Name}/{t.GameObject.Name} at {t.Position}", min, max));
             }
         }

@@ -22,6 +22,8 @@ public sealed class StallBuyTests : IDisposable
     public StallBuyTests()
     {
         PlayerPrefs.SetInt(SaveKeyNames.PlayerMoney, 500);
+        // The steel mill stands bought, so its stall is out too.
+        PlayerPrefs.SetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId), Stacktown.Game.Content.Tuning.FirstTownTuning.SteelMillPrice);
         _game.LoadTown();
         _game.TapToStart();
     }
@@ -63,5 +65,23 @@ public sealed class StallBuyTests : IDisposable
         var look = Look(pile.StackList[CollectableType.Brick][^1]);
         var rebuilt = ObjectSpawner.Instance!.Spawn(ResourceTemplates.Tag(CollectableType.Brick, raw: true), Vector3.Zero)!;
         Assert.Equal(Look(rebuilt.GetComponent<IdleBaseCollectable>()!), look);
+    }
+
+    [Theory]
+    [InlineData(CollectableType.Steel, false)]
+    [InlineData(CollectableType.Glass, true)]
+    public void Buy_shows_only_at_a_stall_whose_machine_takes_what_it_sells(CollectableType kind, bool shown)
+    {
+        // Opened at the brick stall first, so a panel that kept the last stall's buy side would show it.
+        Teleport(Stall(CollectableType.Brick).Transform.Position, 3f);
+        var panel = BuyAndSellUiSystem.Instance!;
+        Assert.True(panel.IsBuyShown);
+        Teleport(Stall(CollectableType.Brick).Transform.Position + new Vector3(0f, 0f, 6f), 0.5f);
+
+        var stall = Stall(kind);
+        Teleport(stall.Transform.Position, 3f);
+        Assert.Same(stall, panel.OpenPoint);
+        Assert.Equal(shown, panel.IsBuyShown);
+        Assert.Equal(shown, stall._buyLine!.ActiveSelf);
     }
 }

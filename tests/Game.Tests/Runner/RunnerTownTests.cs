@@ -183,6 +183,52 @@ public sealed class RunnerTownTests : IDisposable
     private static RunnerLevelGenerator Course(CollectableType kind) => RunnerTown.Course(kind);
 
     /// <summary>Puts the player on the gate's mat and walks it into the gate.</summary>
+    /// <summary>At a course's start, the drag prompt (its words, hand and arrows) stands clear of the runner and its cart.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 900)]
+    [InlineData(1920, 1080)]
+    public void The_drag_prompt_at_a_course_start_leaves_the_runner_in_sight(int width, int height)
+    {
+        Stacktown.Engine.Rendering.Screen.SetSize(width, height);
+        WalkIntoGate(Course(CollectableType.Wood).GetComponent<RunnerCourseLink>()!);
+        Assert.True(_host.RunUntil(() => Player.CurrentState == PlayerState.Runner, 3f));
+
+        // Once the camera has swung in behind the runner, until the first drag.
+        _host.RunFor(0.5f);
+        var rects = new List<Stacktown.Engine.Ui.RectTransform>();
+        EngineObject.FindObjectsByType(rects);
+        var prompt = rects.Single(r => r.GameObject.Name == Qor.Tollan.UI.InGame.InGameUI.DRAG_TO_MOVE);
+        var figure = Player.GetComponent<Stacktown.Engine.Ui.UiKeepClearFigure>()!;
+        var covered = new List<string>();
+        var seen = 0;
+        for (var frame = 0; frame < 100; frame++)
+        {
+            _host.Step();
+            if (!prompt.GameObject.ActiveInHierarchy || !figure.TryScreenBox(Stacktown.Engine.Rendering.Camera.Main!, out var min, out var max))
+            {
+                continue;
+            }
+            seen++;
+            // The cart goes before the runner's feet: a little room under them as well.
+            min.Y -= 0.05f * height;
+            for (var i = 0; i < prompt.Transform.ChildCount; i++)
+            {
+                var rect = Stacktown.Engine.Ui.RectTransform.Of(prompt.Transform.GetChild(i).GameObject);
+                var r = rect.Rect;
+                var a = rect.LocalToScreenPoint(new Vector2(r.X, r.Y));
+                var b = rect.LocalToScreenPoint(new Vector2(r.XMax, r.YMax));
+                var (lo, hi) = (Vector2.Min(a, b), Vector2.Max(a, b));
+                if (lo.X < max.X && min.X < hi.X && lo.Y < max.Y && min.Y < hi.Y)
+                {
+                    covered.Add($"frame {frame}: {rect.GameObject.Name} {lo}..{hi} covers the runner {min}..{max}");
+                }
+            }
+        }
+        Assert.True(seen > 50, $"the prompt showed {seen} frames");
+        Assert.True(covered.Count == 0, string.Join("\n", covered.Take(5)));
+    }
+
     private void WalkIntoGate(RunnerCourseLink link)
     {
         Player.Transform.Position = link.townReturnPoint!.Position;

@@ -94,16 +94,11 @@ public sealed class TutorialTests : IDisposable
         // 2 → 3 at the gate, 3 → 4 back from the course with the haul.
         var gate = Hint(2).target!.GetComponent<_Runner.Scripts.Utilities.RunnerLevelEnterExitGate>()!;
         var link = gate.LevelGenerator!.GetComponent<RunnerCourseLink>()!;
-        WalkIntoGate(link);
-        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Runner, 3f));
-        Assert.Equal(3, Step);
-        Open();
-        _town.Input.Tap(Key.W);
-        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Idle && !link.IsLeaving, 90f));
-        Assert.Equal(4, Step);
-        Open(3);
-        host.RunFor(4f);
-        Think();
+        RunCourse(link, onCourse: () =>
+        {
+            Assert.Equal(3, Step);
+            Open();
+        });
         Assert.Same(Hint(3).target, Guide.Target);
 
         // 4 → 5: the machine's output zone gives the haul's products.
@@ -151,6 +146,21 @@ public sealed class TutorialTests : IDisposable
     }
 
     /// <summary>Puts the player on the gate's mat and walks it into the gate.</summary>
+    /// <summary>Through the gate, the whole course run, and back in the town with the haul's hint open.</summary>
+    private void RunCourse(RunnerCourseLink link, Action? onCourse = null)
+    {
+        var host = _town!.Host;
+        WalkIntoGate(link);
+        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Runner, 3f));
+        onCourse?.Invoke();
+        _town.Input.Tap(Key.W);
+        Assert.True(host.RunUntil(() => Player.CurrentState == PlayerState.Idle && !link.IsLeaving, 90f));
+        Assert.Equal(4, Step);
+        Open(3);
+        host.RunFor(4f);
+        Think();
+    }
+
     private void WalkIntoGate(RunnerCourseLink link)
     {
         Teleport(link.townReturnPoint!.Position, 0.1f);
@@ -196,6 +206,39 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(4, Step);
         Assert.Equal(77, GameEconomy.PlayerMoney);
         Open(4);
+    }
+
+    /// <summary>
+    /// Any course moves the tutorial past its run step: the next hint sends the player to the machine that course fed,
+    /// not to the sawmill whatever was run.
+    /// </summary>
+    [Theory]
+    [InlineData(CollectableType.Glass)]
+    [InlineData(CollectableType.Brick)]
+    public void The_hint_after_a_run_points_at_the_machine_the_run_fed(CollectableType kind)
+    {
+        var seed = new MemoryKeyValueStore();
+        seed.SetInt(SaveKeyNames.FirstTimeUserExperience, 2);
+        seed.SetInt(SaveKeyNames.Factory(TradingLayout.SteelFactoryId), Stacktown.Game.Content.Tuning.FirstTownTuning.SteelMillPrice);
+        _town = new RunnerTown(seed);
+        var host = _town.Host;
+        host.RunFor(0.3f);
+        Open(2);
+
+        var link = RunnerTown.Course(kind).GetComponent<RunnerCourseLink>()!;
+        RunCourse(link);
+
+        var k = (int)kind;
+        Assert.Equal($"Take the {TownGuideBuilder.KindNames[k]} from the {TownGuideBuilder.MachineNames[k]}", Guide.Hint);
+        var output = Guide.Target!.GetComponent<PlayerMachineTrigger>()!;
+        Assert.Equal(kind, output.GetComponentInParent<MachineStateControl>(includeInactive: true)!.machineCollectableType);
+        // The ring went along.
+        Assert.Equal(output.Transform.Position.X, Ftue.Transform.GetChild(3).Position.X, 0.01f);
+
+        // Taking the products there moves the tutorial on as before.
+        Teleport(output.Transform.Position, 4f);
+        Assert.Equal(5, Step);
+        Assert.True(Player.IdleGame!.PlayerStack!.totalCount > 0);
     }
 
     /// <summary>

@@ -127,6 +127,54 @@ public sealed class WorldLabelLayoutTests : IDisposable
         Assert.True(covering.Count == 0, $"at {p} the player is under {string.Join(", ", covering)}");
     }
 
+    /// <summary>
+    /// A zone's tag stays in sight over a player standing on the zone, and fades for one who walks past behind it,
+    /// where it would hide the player.
+    /// </summary>
+    [Theory]
+    [InlineData("HandZone")]
+    [InlineData("WheelRunnerZone")]
+    public void A_zone_s_tag_clears_the_player_on_the_zone_and_fades_over_one_walking_behind(string spot)
+    {
+        var canvases = SceneQuery.All(SceneManager.GetActiveScene(), new List<Canvas>());
+        var label = canvases.First(c => c.IsWorldSpace && c.GameObject.ActiveInHierarchy && Under(c.Transform, spot));
+        var at = SpotOf(label.Transform, spot).Position with { Y = 0f };
+        var player = Player.Instance!;
+        var body = player.GetComponent<Stacktown.Engine.Physics.Rigidbody>()!;
+        var figure = player.GetComponent<UiKeepClearFigure>()!;
+        bool Covers()
+        {
+            var camera = Camera.Main!;
+            return figure.TryScreenBox(camera, out var min, out var max) && ScreenBox(camera, label) is { } b
+                && min.X < b.Max.X && b.Min.X < max.X && min.Y < b.Max.Y && b.Min.Y < max.Y;
+        }
+
+        // Standing still on the wheel pad would start the wheel run.
+        if (EngineObject.FindFirstObjectByType<_Runner.Scripts.GamePlay.RunnerLoadTrigger>() is { } wheel)
+        {
+            wheel.isActive = false;
+        }
+        body.Position = at;
+        _game.Host.RunFor(2f);
+        Assert.False(Covers(), $"the {spot} tag covers the player standing on it");
+        Assert.Equal(1f, label.KeepClearAlpha);
+        // Near the zone's edge, under its own tag, the ring still shows.
+        body.Position = at + new Vector3(-0.8f, 0f, -0.8f);
+        _game.Host.RunFor(1f);
+        Assert.Equal(1f, label.KeepClearAlpha);
+
+        var behind = false;
+        var under = label.Transform.Position with { Y = 0f };
+        for (var d = 2f; d <= 8f && !behind; d += 0.5f)
+        {
+            body.Position = under + new Vector3(0f, 0f, d);
+            _game.Host.RunFor(1f);
+            behind = Covers();
+        }
+        Assert.True(behind, $"no spot behind the {spot} tag where it would hide the player");
+        Assert.Equal(0f, label.KeepClearAlpha);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 900)]

@@ -289,16 +289,21 @@ public sealed class BuyAndSellUiSystem : Singleton<BuyAndSellUiSystem>
     }
 
     /// <summary>
-    /// At the tutorial's sale step only its sell button shows, while the player has something to sell; empty hands get
-    /// the usual two, so BUY is never hidden from a player who has nothing else to do here.
+    /// At the tutorial's sale step only its sell button shows, while the player has something to sell (empty hands get
+    /// the usual two, so BUY is never hidden from a player with nothing else to do here); otherwise the usual two, and
+    /// only SELL at a point that has no machine to buy for (the steel mill takes no input): its BUY would show another
+    /// kind's icon and price.
     /// </summary>
     private void LayOutForStep()
     {
         var tutorial = IsTutorialSellStep() && _sellSystem != null && _sellSystem.PlayerStackCount() >= 1;
         SetGroupScale(0, tutorial);
         SetGroupScale(1, !tutorial);
-        SetGroupScale(2, !tutorial);
+        SetGroupScale(2, !tutorial && _sellSystem is { CanBuy: true });
     }
+
+    /// <summary>Whether the BUY group shows on the open panel.</summary>
+    public bool IsBuyShown => buttons.Count > 2 && buttons[2] != null && buttons[2].Transform.LocalScale.X > 0f;
 
     private static bool IsTutorialSellStep() =>
         FirstTimeUserExperience.Instance?.GetFirstTimeUserExperience() == TutorialSellStep;

@@ -757,7 +757,8 @@ public sealed partial class AutoplayBot
         var per = 1 + UpgradeBuildSystem.ExtraPiecesPerDelivery;
         var wanted = Math.Max(1, Math.Min(room, (Free(floor, kind) + per - 1) / per));
         var price = BuyAndSellUiSystem.Instance?.BuyPrice ?? 1;
-        if (stall != null && open == stall && money >= price && _buysThisVisit + coming < wanted)
+        if (stall != null && open == stall && money >= price && _buysThisVisit + coming < wanted
+            && BuyAndSellUiSystem.Instance is { IsBuyShown: true })
         {
             Go("buy " + kind + " at the stall", stall);
             _buyAt = stall;

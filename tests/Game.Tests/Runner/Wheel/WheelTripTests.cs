@@ -89,6 +89,15 @@ public sealed class WheelTripTests : IDisposable
         var back = _store.GetInt(BackKey);
         var front = _store.GetInt(FrontKey);
         _loaded.Clear();
+        // Logs on the player's back, picked up once the town is under way, go along and come home with it.
+        _game.TapToStart();
+        _game.Host.Step();
+        var stack = Player.Instance!.IdleGame!.PlayerStack!;
+        for (var i = 0; i < 3; i++)
+        {
+            var log = ObjectSpawner.Instance!.Spawn(CollectableTypeNames.Name(CollectableType.Wood), Player.Instance.Transform.Position)!;
+            stack.AddNewCollectable(log.GetComponent<IdleBaseCollectable>()!, announce: false);
+        }
 
         EnterWheelScene();
         Assert.Equal([LoadingScene.Name, WheelRunnerScene.Name], _loaded);
@@ -141,6 +150,9 @@ public sealed class WheelTripTests : IDisposable
         Assert.InRange(_store.GetInt(BackKey), back + saved.Value.T2 - 1, back + saved.Value.T2);
         Assert.Equal(front + saved.Value.T3, _store.GetInt(FrontKey));
         Assert.Equal(-1, _store.GetInt(SaveKeyNames.RunnerEnterId, -1));
+        var home = Player.Instance!.IdleGame!.PlayerStack!;
+        Assert.Equal(3, home.totalCount);
+        Assert.Equal([CollectableType.Wood], home.GetCollectableTypeList());
         Assert.Equal(FirstOutdoorScene.RunnerReturn.X, Player.Instance!.Transform.Position.X, 0.5f);
         Assert.Equal(FirstOutdoorScene.RunnerReturn.Z, Player.Instance.Transform.Position.Z, 0.5f);
     }
