@@ -176,25 +176,7 @@ public static class FirstOutdoorScene
             c.FarClipPlane = 400f;
         });
 
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = QuaternionMath.Euler(SunEuler);
-        sun.AddComponent<DirectionalLight>(l =>
-        {
-            l.Color = P.Sun;
-            l.Intensity = 0.78f;
-            l.AmbientColor = P.SkyAmbient;
-            l.GroundAmbientColor = P.GroundAmbient;
-            l.ShadowStrength = 0.45f;
-            l.ShadowPlaneHeight = 0.06f;
-        });
-
-        new GameObject("Sky").AddComponent<Sky>(s =>
-        {
-            s.TopColor = P.SkyTop;
-            s.HorizonColor = P.SkyHorizon;
-            s.FogStart = 45f;
-            s.FogEnd = 160f;
-        });
+        SunAndSky.Build(SunEuler, intensity: 0.78f, shadowStrength: 0.45f, shadowPlaneHeight: 0.06f, fogStart: 45f, fogEnd: 160f);
         return camera;
     }
 

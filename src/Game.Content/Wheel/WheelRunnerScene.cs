@@ -97,24 +97,7 @@ public static class WheelRunnerScene
             c.NearClipPlane = 0.3f;
             c.FarClipPlane = 220f;
         });
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = QuaternionMath.Euler(new Vector3(50f, -30f, 0f));
-        sun.AddComponent<DirectionalLight>(l =>
-        {
-            l.Color = P.Sun;
-            l.Intensity = 0.8f;
-            l.AmbientColor = P.SkyAmbient;
-            l.GroundAmbientColor = P.GroundAmbient;
-            l.ShadowStrength = 0.4f;
-            l.ShadowPlaneHeight = 0.05f;
-        });
-        new GameObject("Sky").AddComponent<Sky>(s =>
-        {
-            s.TopColor = P.SkyTop;
-            s.HorizonColor = P.SkyHorizon;
-            s.FogStart = 60f;
-            s.FogEnd = 190f;
-        });
+        SunAndSky.Build(new Vector3(50f, -30f, 0f), intensity: 0.8f, shadowStrength: 0.4f, shadowPlaneHeight: 0.05f, fogStart: 60f, fogEnd: 190f);
         return camera;
     }
 
