@@ -80,8 +80,9 @@ internal sealed class TriggerGrid
 
     private static void Refresh(List<Entry> list, Collider c, in JBoundingBox box, bool onBody)
     {
+        // From the end: a trigger that moves is re-placed often, so it sits among the last added.
         var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (var i = 0; i < entries.Length; i++)
+        for (var i = entries.Length - 1; i >= 0; i--)
         {
             if (entries[i].Collider == c)
             {
@@ -94,7 +95,7 @@ internal sealed class TriggerGrid
 
     private static void RemoveFrom(List<Entry> list, Collider c)
     {
-        for (var i = 0; i < list.Count; i++)
+        for (var i = list.Count - 1; i >= 0; i--)
         {
             if (list[i].Collider == c)
             {
