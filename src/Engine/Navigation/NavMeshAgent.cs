@@ -248,8 +248,14 @@ public sealed class NavMeshAgent : Component
     private static Vector3 AvoidOne(Vector3 position, Vector3 other, float minDistance, Vector3 heading, float speed)
     {
         var offset = Flat(position - other);
-        var d = offset.Length();
         var range = minDistance + AvoidRange;
+        // Every agent looks at every other each frame: most are far, and settled without a root.
+        var squared = offset.LengthSquared();
+        if (squared >= range * range)
+        {
+            return Vector3.Zero;
+        }
+        var d = MathF.Sqrt(squared);
         if (d >= range)
         {
             return Vector3.Zero;
@@ -287,7 +293,12 @@ public sealed class NavMeshAgent : Component
     private static Vector3 PushOut(Vector3 next, Vector3 other, float minDistance)
     {
         var offset = Flat(next - other);
-        var d = offset.Length();
+        var squared = offset.LengthSquared();
+        if (squared >= minDistance * minDistance)
+        {
+            return next;
+        }
+        var d = MathF.Sqrt(squared);
         if (d >= minDistance)
         {
             return next;

@@ -84,5 +84,16 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape inner, 
 {
     public Collider Owner { get; } = owner;
 
+    /// <summary>Shifted but not turned: the inner shape keeps the body's axes.</summary>
+    public bool PureTranslation { get; } = NearIdentity(rotation);
+
+    private static bool NearIdentity(in JMatrix m)
+    {
+        const float Eps = 1e-6f;
+        return MathF.Abs(m.M11 - 1f) < Eps && MathF.Abs(m.M22 - 1f) < Eps && MathF.Abs(m.M33 - 1f) < Eps
+            && MathF.Abs(m.M12) < Eps && MathF.Abs(m.M13) < Eps && MathF.Abs(m.M21) < Eps
+            && MathF.Abs(m.M23) < Eps && MathF.Abs(m.M31) < Eps && MathF.Abs(m.M32) < Eps;
+    }
+
     public ShapeFlags Flags;
 }

@@ -119,7 +119,7 @@ internal sealed partial class PhysicsWorld
             var m = movers[i];
             if (m.IsTrigger && Live(m))
             {
-                _grid.Place(m, m.Shape!.WorldBoundingBox);
+                _grid.Place(m, m.Shape!.WorldBoundingBox, onBody: !m.Body!.IsStatic);
             }
         }
         var tree = _world.DynamicTree;
@@ -132,7 +132,7 @@ internal sealed partial class PhysicsWorld
             }
             var box = m.Shape!.WorldBoundingBox;
             _nearTriggers.Clear();
-            _grid.Query(box, _nearTriggers);
+            _grid.Query(box, bodiesOnly: m.Body!.IsStatic, _nearTriggers);
             for (var k = 0; k < _nearTriggers.Count; k++)
             {
                 Consider(_nearTriggers[k], m);
@@ -198,21 +198,22 @@ internal sealed partial class PhysicsWorld
         {
             return;
         }
-        var key = PairKey(trigger.InstanceId, other.InstanceId);
-        var known = _pairSlots.TryGetValue(key, out var slot);
-        if (known && _pairs[slot].Seen == _pass)
-        {
-            return;
-        }
         if (Physics.HasLayerRules && !Physics.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer))
         {
             return;
         }
         var a = trigger.Shape!;
         var b = other.Shape!;
+        // Most candidates are only near: their bounds settle it before the pair table is looked at.
         var boxA = a.WorldBoundingBox;
         var boxB = b.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(in boxA, in boxB) || !Overlaps(a, b))
+        if (JBoundingBox.Disjoint(in boxA, in boxB))
+        {
+            return;
+        }
+        var key = PairKey(trigger.InstanceId, other.InstanceId);
+        var known = _pairSlots.TryGetValue(key, out var slot);
+        if ((known && _pairs[slot].Seen == _pass) || !ShapeOverlap.Test(a, b))
         {
             return;
         }
@@ -225,77 +226,6 @@ internal sealed partial class PhysicsWorld
         _pairSlots[key] = _pairs.Count;
         _pairs.Add(pair);
         _entered.Add(pair);
-    }
-
-    /// <summary>Exact overlap; axis-aligned boxes and spheres are settled directly, the rest by Jitter's narrow phase.</summary>
-    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
-    {
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
-        if (a is ColliderBoxShape boxA && AxisAlignedHalf(boxA, bodyA, out var halfA))
-        {
-            if (b is ColliderBoxShape boxB && AxisAlignedHalf(boxB, bodyB, out var halfB))
-            {
-                var gap = Vector3.Abs((Vector3)bodyA.Position - bodyB.Position) - halfA - halfB;
-                return gap.X < 0f && gap.Y < 0f && gap.Z < 0f;
-            }
-            if (b is ColliderSphereShape sphereB)
-            {
-                return SphereMeetsBox(bodyB.Position, sphereB.Radius, bodyA.Position, halfA);
-            }
-        }
-        else if (a is ColliderSphereShape sphereA && b is ColliderBoxShape boxB && AxisAlignedHalf(boxB, bodyB, out var halfB))
-        {
-            return SphereMeetsBox(bodyA.Position, sphereA.Radius, bodyB.Position, halfB);
-        }
-        return NarrowPhase.Overlap(in a, in b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-    }
-
-    /// <summary>
-    /// The world half-extents of a box whose body is turned only by quarter turns (or not at all). Worked out once per
-    /// orientation the box is seen in.
-    /// </summary>
-    private static bool AxisAlignedHalf(ColliderBoxShape box, Jitter2.Dynamics.RigidBody body, out Vector3 half)
-    {
-        Quaternion orientation = body.Orientation;
-        if (orientation != box.AxisOrientation || !box.AxisKnown)
-        {
-            box.AxisOrientation = orientation;
-            box.AxisKnown = true;
-            box.AxisAligned = QuarterTurnHalf(orientation, (Vector3)box.Size * 0.5f, out box.AxisHalf);
-        }
-        half = box.AxisHalf;
-        return box.AxisAligned;
-    }
-
-    private static bool QuarterTurnHalf(Quaternion orientation, Vector3 h, out Vector3 half)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(orientation);
-        half = default;
-        if (!Unit(m.M11, m.M12, m.M13) || !Unit(m.M21, m.M22, m.M23) || !Unit(m.M31, m.M32, m.M33))
-        {
-            return false;
-        }
-        // Rows are where the local axes point; each lands on exactly one world axis.
-        half = (Vector3.Abs(new Vector3(m.M11, m.M12, m.M13)) * h.X) + (Vector3.Abs(new Vector3(m.M21, m.M22, m.M23)) * h.Y)
-            + (Vector3.Abs(new Vector3(m.M31, m.M32, m.M33)) * h.Z);
-        return true;
-
-        static bool Unit(float x, float y, float z)
-        {
-            const float Eps = 1e-5f;
-            var ax = MathF.Abs(x);
-            var ay = MathF.Abs(y);
-            var az = MathF.Abs(z);
-            return (ax > 1f - Eps && ay < Eps && az < Eps) || (ay > 1f - Eps && ax < Eps && az < Eps) || (az > 1f - Eps && ax < Eps && ay < Eps);
-        }
-    }
-
-    private static bool SphereMeetsBox(Vector3 center, float radius, Vector3 boxCenter, Vector3 half)
-    {
-        var d = center - boxCenter;
-        var closest = Vector3.Clamp(d, -half, half);
-        return Vector3.DistanceSquared(d, closest) < radius * radius;
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -196,4 +196,27 @@ public class TriggerTests
         Assert.Equal(["enter gate", "exit gate"], sensorLog.Events);
         Assert.Equal(["enter player collider", "enter sensor", "exit player collider", "exit sensor"], gateLog.Events.Order());
     }
+
+    [Fact]
+    public void AStaticColliderMovedIntoATriggerThatMovedAndStoppedWithinItsCellEntersIt()
+    {
+        using var host = new HeadlessHost(0.02f);
+        // A kinematic trigger slides 1 m and stops; later a static box is carried into where it stopped.
+        var zone = Build.Box("zone", new Vector3(0.5f, 0f, 0.5f), new Vector3(0.6f, 0.6f, 0.6f), trigger: true, kind: BodyKind.Kinematic);
+        var zoneLog = zone.GameObject.AddComponent<TriggerLog>();
+        var driver = zone.GameObject.AddComponent<KinematicDriver>(d => d.Step = new Vector3(0.05f, 0f, 0f));
+        host.Step(20);
+        driver.Enabled = false;
+        host.Step(60);
+        var crate = Build.Box("crate", new Vector3(3.5f, 0f, 3.5f), new Vector3(0.4f, 0.4f, 0.4f));
+        host.Step(2);
+        Assert.Empty(zoneLog.Events);
+
+        crate.Transform.Position = new Vector3(1.5f, 0f, 0.5f);
+        host.Step(2);
+        Assert.Equal(["enter crate"], zoneLog.Events);
+        crate.Transform.Position = new Vector3(0.5f, 0f, 0.5f);
+        host.Step(2);
+        Assert.Equal(["enter crate", "exit crate"], zoneLog.Events);
+    }
 }
