@@ -232,6 +232,8 @@ public sealed partial class AutoplayBot
     /// </summary>
     public static void PlayInFrontOfPlayer(int seed)
     {
+        // Noting the stations from the start: the first scene is built before the bot takes its seat.
+        SceneRoster.Start();
         AutoplayBot? bot = null;
         Runtime.AddSystem(FramePhase.FrameStart, () =>
         {
