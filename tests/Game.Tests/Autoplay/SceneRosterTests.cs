@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
 using _IdleTemplate.Scripts.GamePlay;
 using Qor.Tollan.Data;
 using Stacktown.Engine;
 using Stacktown.Engine.Scenes;
 using Stacktown.Game.Autoplay;
+using Stacktown.Game.Content.Scenes;
 using Stacktown.TestSupport;
 
 namespace Stacktown.Game.Tests.Autoplay;
@@ -101,4 +103,27 @@ public sealed class SceneRosterTests : IDisposable
             Assert.Equal(end != null, view.EndAreas.Contains(area));
         }
     }
+
+    [Fact]
+    public void A_town_left_behind_is_not_held_by_the_roster_with_no_one_looking()
+    {
+        SceneRoster.Start();
+        _game.LoadTown();
+        _game.Host.RunFor(0.2f);
+        var stations = WatchTheStations();
+        SceneManager.LoadScene(ContentScenes.Town);
+        _game.Host.RunFor(0.2f);
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.NotEmpty(stations);
+        Assert.All(stations, w => Assert.False(w.IsAlive, "a station of the town left behind is still held"));
+    }
+
+    /// <summary>Weak handles on what the roster holds now, taken in a frame of their own so no local keeps them alive.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> WatchTheStations() =>
+        [.. SceneRoster.InWalkOrder().Select(c => new WeakReference(c))];
 }

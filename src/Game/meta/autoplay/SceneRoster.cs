@@ -61,6 +61,7 @@ public static class SceneRoster
         Runtime.ComponentAttached += OnAttached;
         SceneManager.SceneLoaded += OnSceneLoaded;
         SceneManager.SceneUnloaded += OnSceneUnloaded;
+        Runtime.Resetting += OnReset;
         for (var i = 0; i < SceneManager.SceneCount; i++)
         {
             TakeIn(SceneManager.GetSceneAt(i));
@@ -78,11 +79,8 @@ public static class SceneRoster
         Runtime.ComponentAttached -= OnAttached;
         SceneManager.SceneLoaded -= OnSceneLoaded;
         SceneManager.SceneUnloaded -= OnSceneUnloaded;
-        Known.Clear();
-        KnownSet.Clear();
-        BuiltSinceStart.Clear();
-        Ordered.Clear();
-        _lastScene = null;
+        Runtime.Resetting -= OnReset;
+        OnReset();
     }
 
     /// <summary>Whether components of <paramref name="type"/> are among those noted.</summary>
@@ -235,7 +233,24 @@ public static class SceneRoster
         _lastScene = null;
     }
 
-    private static void OnSceneUnloaded(Scene scene) => BuiltSinceStart.Remove(scene);
+    // Nothing of a scene left behind is held on to: it must be free to go even with no one looking.
+    private static void OnSceneUnloaded(Scene scene)
+    {
+        BuiltSinceStart.Remove(scene);
+        _lastScene = null;
+        Ordered.Clear();
+        Prune(dropTemplates: true);
+    }
+
+    // A fresh world: all that was noted is gone with the old one.
+    private static void OnReset()
+    {
+        Known.Clear();
+        KnownSet.Clear();
+        BuiltSinceStart.Clear();
+        Ordered.Clear();
+        _lastScene = null;
+    }
 
     private static void TakeIn(Scene scene)
     {
