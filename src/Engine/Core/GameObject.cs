@@ -108,6 +108,7 @@ public sealed class GameObject : EngineObject
     {
         component.GameObject = this;
         ComponentList.Add(component);
+        Runtime.OnAttached(component);
     }
 
     public T? GetComponent<T>() where T : class

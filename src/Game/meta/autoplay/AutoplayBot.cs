@@ -129,6 +129,9 @@ public sealed partial class AutoplayBot
     private int _bookedMoney = -1;
     private float _bookedAt;
 
+    private const string TutorialDone = "tutorial done";
+    private const string FactoryBought = "factory bought";
+
     /// <summary>Money saved up by this much more than before counts as progress.</summary>
     private const int MoneyStep = 20;
     private float _lastProgressAt;
@@ -232,6 +235,8 @@ public sealed partial class AutoplayBot
     /// </summary>
     public static void PlayInFrontOfPlayer(int seed)
     {
+        // Noting the stations from the start: the first scene is built before the bot takes its seat.
+        SceneRoster.Start();
         AutoplayBot? bot = null;
         Runtime.AddSystem(FramePhase.FrameStart, () =>
         {
@@ -474,7 +479,7 @@ public sealed partial class AutoplayBot
         }
         var hirePanel = TownView.FirstActive(_town.HirePanels) ?? (_town.HirePanels.Count > 0 ? _town.HirePanels[0] : null);
         // Workers work for a while only: hired when there is something left to build.
-        foreach (var hire in allBuilt ? [] : _town.HireZones)
+        foreach (var hire in allBuilt ? NoHires : _town.HireZones)
         {
             if (!IsOpenToHire(hire) || Skipped(hire) || TownAt(hire.Transform.Position) != (_player?.GetPlayerTownId() ?? 0))
             {
@@ -503,6 +508,8 @@ public sealed partial class AutoplayBot
         }
         return false;
     }
+
+    private static readonly List<NpcUnlockSystem> NoHires = [];
 
     /// <summary>
     /// Goes for something bought with money to spare; one that has not come off in a while is left alone for a
@@ -1475,9 +1482,10 @@ public sealed partial class AutoplayBot
             IsStuck = true;
             Log.Warning($"Autoplay stuck: nothing gained for {StuckAfter:F0} s; {Saw()}.");
         }
-        if (FirstTimeUserExperience.ReadStep() >= FirstTimeUserExperience.LastStep)
+        // A milestone is reached once: what shows it is not read again after.
+        if (!_milestones.ContainsKey(TutorialDone) && FirstTimeUserExperience.ReadStep() >= FirstTimeUserExperience.LastStep)
         {
-            Reached("tutorial done");
+            Reached(TutorialDone);
         }
         var complete = _town.SitesComplete;
         SitesComplete = Math.Max(SitesComplete, complete);
@@ -1485,9 +1493,9 @@ public sealed partial class AutoplayBot
         {
             Reached("first site");
         }
-        if (_town.Factories.Count > 0 && !HasFactoryToBuy())
+        if (!_milestones.ContainsKey(FactoryBought) && _town.Factories.Count > 0 && !HasFactoryToBuy())
         {
-            Reached("factory bought");
+            Reached(FactoryBought);
         }
     }
 

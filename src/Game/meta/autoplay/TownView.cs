@@ -63,6 +63,13 @@ public sealed class SiteView(BaseStationController controller, UnlockableTrigger
 public sealed class TownView
 {
     private readonly Dictionary<Component, Zone> _zones = [];
+    private readonly System.Collections.IList[] _lists;
+
+    public TownView()
+    {
+        _lists = [Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, WelcomePiles, Ends, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones, CourseItems, CourseAdders, CourseDroppers, CourseObstacles, LooseWheels, Spikes];
+        SceneRoster.Start();
+    }
 
     public List<SiteView> Sites { get; } = [];
 
@@ -125,7 +132,7 @@ public sealed class TownView
         CourseAdders.Clear();
         CourseDroppers.Clear();
         CourseObstacles.Clear();
-        Walk(static (view, c) =>
+        Walk(this, static (view, c) =>
         {
             switch (c)
             {
@@ -161,7 +168,7 @@ public sealed class TownView
         Board = null;
         LooseWheels.Clear();
         Spikes.Clear();
-        Walk(static (view, c) =>
+        Walk(this, static (view, c) =>
         {
             switch (c)
             {
@@ -188,7 +195,7 @@ public sealed class TownView
     {
         Sites.Clear();
         _zones.Clear();
-        foreach (var list in new System.Collections.IList[] { Stalls, Outputs, Piles, Factories, Trays, TrayButtons, Banks, WelcomePiles, Ends, TownFloors, Bridges, Areas, UpgradeZones, UpgradePanels, HireZones, HirePanels, CourseGates, WheelZones, CourseItems, CourseAdders, CourseDroppers, CourseObstacles, LooseWheels, Spikes })
+        foreach (var list in _lists)
         {
             list.Clear();
         }
@@ -196,26 +203,63 @@ public sealed class TownView
         Shop = null;
         WheelRunner = null;
         Board = null;
-        // One walk over everything, shown or not yet: areas open as the game goes on.
-        Walk(static (view, c) => view.Sort(c));
+        // One look over everything, shown or not yet: areas open as the game goes on.
+        var seen = SceneRoster.InWalkOrder();
+        for (var i = 0; i < seen.Count; i++)
+        {
+            Sort(seen, i);
+        }
         EndAreas.Clear();
         foreach (var area in Areas)
         {
-            if (area.GetComponentInParent<BaseUnlockable>(includeInactive: true)?.GetComponentInChildren<Qor.Tollan.Data.SaveWipeTrigger>(includeInactive: true) != null)
+            if (area.GetComponentInParent<BaseUnlockable>(includeInactive: true) is { } owner && HasEndUnder(owner.Transform))
             {
                 EndAreas.Add(area);
             }
         }
     }
 
-    private void Sort(Component c)
+    private bool HasEndUnder(Transform owner)
     {
-        switch (c)
+        foreach (var end in Ends)
+        {
+            if (end.Transform.IsChildOf(owner))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The first <typeparamref name="T"/> on the object of <paramref name="seen"/>[<paramref name="at"/>] or under it,
+    /// as a walk down from that object would meet it: its subtree is one run of the list, from the object's first
+    /// component on.
+    /// </summary>
+    private static T? FirstUnder<T>(List<Component> seen, int at) where T : Component
+    {
+        var top = seen[at].Transform;
+        var start = at;
+        while (start > 0 && seen[start - 1].GameObject == top.GameObject)
+        {
+            start--;
+        }
+        for (var i = start; i < seen.Count && seen[i].Transform.IsChildOf(top); i++)
+        {
+            if (seen[i] is T found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private void Sort(List<Component> seen, int at)
+    {
+        switch (seen[at])
         {
             case BaseStationController site:
-                var purchase = site.GetComponentsInChildren<UnlockableTrigger>(includeInactive: true);
-                var money = site.GetComponentsInChildren<MoneyCollider>(includeInactive: true);
-                Sites.Add(new SiteView(site, purchase.Length > 0 ? purchase[0] : null, site.upgradeTrigger, money.Length > 0 ? money[0] : null));
+                Sites.Add(new SiteView(site, FirstUnder<UnlockableTrigger>(seen, at), site.upgradeTrigger, FirstUnder<MoneyCollider>(seen, at)));
                 break;
             case SellSystem stall:
                 Stalls.Add(stall);
@@ -280,23 +324,13 @@ public sealed class TownView
         }
     }
 
-    private readonly List<Component> _walked = [];
-
-    private void Walk(Action<TownView, Component> visit)
+    private static void Walk(TownView view, Action<TownView, Component> visit)
     {
-        _walked.Clear();
-        for (var i = 0; i < SceneManager.SceneCount; i++)
+        var seen = SceneRoster.InWalkOrder();
+        for (var i = 0; i < seen.Count; i++)
         {
-            foreach (var root in SceneManager.GetSceneAt(i).GetRootGameObjects())
-            {
-                root.GetComponentsInChildren(_walked, includeInactive: true);
-            }
+            visit(view, seen[i]);
         }
-        foreach (var c in _walked)
-        {
-            visit(this, c);
-        }
-        _walked.Clear();
     }
 
     /// <summary>The first of <paramref name="items"/> that is shown now.</summary>
