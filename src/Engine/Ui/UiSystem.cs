@@ -229,7 +229,9 @@ public static class UiSystem
     private static bool FarOffScreen(Canvas canvas, Vector3 screen)
     {
         var pixelsPerUnit = Screen.Height / (2f * screen.Z * _tanHalfFov);
-        var size = canvas.Size;
+        // Anchors at one point take nothing of the parent's size: no need to look the parent's rectangle up.
+        var rect = canvas.RectTransform;
+        var size = rect.AnchorMin == rect.AnchorMax ? rect.SizeDelta : canvas.Size;
         var margin = 2f * MathF.Max(size.X, size.Y) * pixelsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X);
         return screen.X < -margin || screen.X > Screen.Width + margin || screen.Y < -margin || screen.Y > Screen.Height + margin;
     }
