@@ -27,9 +27,7 @@ public sealed class VisualBehaviourTests : IDisposable
     [Fact]
     public void A_billboard_faces_the_way_the_camera_looks_and_turns_with_it()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Transform.Rotation = QuaternionMath.Euler(40f, 30f, 0f);
+        var camera = TiltedCamera();
         var tag = new GameObject("Tag");
         tag.Transform.Position = new Vector3(5f, 2f, 3f);
         var canvas = tag.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
@@ -46,9 +44,7 @@ public sealed class VisualBehaviourTests : IDisposable
     [Fact]
     public void A_billboard_on_a_turning_parent_or_turned_by_other_code_faces_the_camera_again()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Transform.Rotation = QuaternionMath.Euler(40f, 30f, 0f);
+        var camera = TiltedCamera();
         var stall = new GameObject("Stall");
         stall.Transform.Position = new Vector3(5f, 0f, 3f);
         var tag = new GameObject("Tag", stall.Transform);
@@ -74,6 +70,15 @@ public sealed class VisualBehaviourTests : IDisposable
         stall.Transform.Position = new Vector3(-4f, 1f, 8f);
         _game.Host.Step();
         Assert.Equal(camera.Transform.Forward, tag.Transform.Forward, new VectorNear());
+    }
+
+    /// <summary>The main camera, looking down and to the side.</summary>
+    private static GameObject TiltedCamera()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Rotation = QuaternionMath.Euler(40f, 30f, 0f);
+        return camera;
     }
 
     [Fact]
