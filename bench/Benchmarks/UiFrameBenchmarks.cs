@@ -10,7 +10,8 @@ namespace Stacktown.Benchmarks;
 /// <summary>
 /// The UI pass over a full game canvas: the money counter with 30 money icons in flight, the level bar, the tap to
 /// start area, the hidden panels, 10 tap ripples playing, and 20 world labels (price, material icon and fill ring)
-/// over the stations, seen by a camera. Layout, draw list and pointer targets each frame, plus the pointer events.
+/// over the stations, seen by a camera. Layout, draw list (when drawing) and pointer targets each frame, plus the
+/// pointer events.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
@@ -24,10 +25,15 @@ public class UiFrameBenchmarks
     private readonly List<Stacktown.Engine.Rendering.Material> _ripples = [];
     private int _frame;
 
+    /// <summary>Off as in the headless bot's runs: layout and pointer targets only, no quads.</summary>
+    [Params(true, false)]
+    public bool Draws { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost(1f / 60f);
+        UiSystem.Draws = Draws;
         Screen.SetSize(1280, 720);
         Stacktown.Game.Content.Scenes.GameIcons.Register();
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

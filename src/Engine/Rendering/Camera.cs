@@ -120,9 +120,21 @@ public sealed class Camera : Component
 
     public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => WorldToViewportPoint(world, WorldToCameraMatrix);
+
+    /// <summary>
+    /// <see cref="WorldToScreenPoint(Vector3)"/> through a <see cref="WorldToCameraMatrix"/> taken once, for a caller
+    /// that projects many points while the camera stands still.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, in Matrix4x4 worldToCamera)
     {
-        var local = Vector3.Transform(world, WorldToCameraMatrix);
+        var v = WorldToViewportPoint(world, worldToCamera);
+        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+    }
+
+    private Vector3 WorldToViewportPoint(Vector3 world, in Matrix4x4 worldToCamera)
+    {
+        var local = Vector3.Transform(world, worldToCamera);
         var t = TanHalfFov;
         var z = local.Z;
         // Points behind the camera still get a finite answer; z < 0 tells callers.

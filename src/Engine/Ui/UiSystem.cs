@@ -22,6 +22,7 @@ public static class UiSystem
     private static readonly UiMeshBuilder Builder = new();
     private static Canvas[] _order = new Canvas[16];
     private static float[] _depths = new float[16];
+    private static Vector3[] _screenPoints = new Vector3[16];
     private static int _orderCount;
     private static HitTarget[] _hits = new HitTarget[256];
     private static int _hitCount;
@@ -33,6 +34,11 @@ public static class UiSystem
     private static int _figureCount;
 
     private static bool _installed;
+
+    // The main camera as this pass sees it: its view taken once, not once per world canvas.
+    private static Camera? _camera;
+    private static Matrix4x4 _worldToCamera;
+    private static float _tanHalfFov;
 
     /// <summary>Hooks layout and the pointer's events into the frame; <see cref="EngineSystems.Install"/> calls it once.</summary>
     internal static void Install()
@@ -53,6 +59,13 @@ public static class UiSystem
 
     /// <summary>The text font: the window installs the system's TrueType font; tests keep the stand-in.</summary>
     public static UiFont Font { get; set; } = UiFont.CreateApproximate();
+
+    /// <summary>
+    /// Off for a host that shows nothing (the headless bot): the pass still lays out every element, fades world
+    /// labels and records the pointer targets in drawing order, but adds no quads to <see cref="DrawList"/>. Back on
+    /// at each runtime reset.
+    /// </summary>
+    public static bool Draws { get; set; } = true;
 
     /// <summary>Counts UI passes.</summary>
     public static int PassCount { get; private set; }
@@ -76,15 +89,22 @@ public static class UiSystem
         var lastHitCount = _hitCount;
         _hitCount = 0;
         _screenHeight = Screen.Height;
+        _camera = Camera.Main;
+        if (_camera != null)
+        {
+            _worldToCamera = _camera.WorldToCameraMatrix;
+            _tanHalfFov = MathF.Tan(_camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        }
         CollectKeepClear();
         CollectFigures();
         SortCanvases();
         for (var i = 0; i < _orderCount; i++)
         {
-            DrawCanvas(_order[i], _depths[i]);
+            DrawCanvas(_order[i], _depths[i], _screenPoints[i]);
             _order[i] = null!;
         }
         _orderCount = 0;
+        _camera = null;
         // Targets past this pass's count would keep the elements of a scene long gone alive.
         if (_hitCount < lastHitCount)
         {
@@ -138,6 +158,8 @@ public static class UiSystem
         _keepClearCount = 0;
         _figureCount = 0;
         _hitCount = 0;
+        _camera = null;
+        Draws = true;
         DrawList.Clear();
     }
 
@@ -147,9 +169,10 @@ public static class UiSystem
         {
             _order = new Canvas[Canvases.Count * 2];
             _depths = new float[Canvases.Count * 2];
+            _screenPoints = new Vector3[Canvases.Count * 2];
         }
         _orderCount = 0;
-        var camera = Camera.Main;
+        var camera = _camera;
         // World canvases first, farthest first, then screen canvases by sorting order; both stable.
         for (var i = 0; i < Canvases.Count; i++)
         {
@@ -158,10 +181,10 @@ public static class UiSystem
             {
                 continue;
             }
-            var screen = camera.WorldToScreenPoint(c.Transform.Position);
+            var screen = camera.WorldToScreenPoint(c.Transform.Position, in _worldToCamera);
             var depth = screen.Z;
             // The walk up the parents last: most world canvases are out of view.
-            if (depth <= camera.NearClipPlane || FarOffScreen(c, camera, screen) || IsNested(c))
+            if (depth <= camera.NearClipPlane || FarOffScreen(c, screen) || IsNested(c))
             {
                 continue;
             }
@@ -170,10 +193,12 @@ public static class UiSystem
             {
                 _order[j] = _order[j - 1];
                 _depths[j] = _depths[j - 1];
+                _screenPoints[j] = _screenPoints[j - 1];
                 j--;
             }
             _order[j] = c;
             _depths[j] = depth;
+            _screenPoints[j] = screen;
         }
         var firstScreen = _orderCount;
         for (var i = 0; i < Canvases.Count; i++)
@@ -201,10 +226,12 @@ public static class UiSystem
     /// canvases (labels in another part of the world, or just beyond the view) are not laid out, drawn or
     /// hit-tested, as if behind the camera.
     /// </summary>
-    private static bool FarOffScreen(Canvas canvas, Camera camera, Vector3 screen)
+    private static bool FarOffScreen(Canvas canvas, Vector3 screen)
     {
-        var pixelsPerUnit = Screen.Height / (2f * screen.Z * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
-        var size = canvas.Size;
+        var pixelsPerUnit = Screen.Height / (2f * screen.Z * _tanHalfFov);
+        // Anchors at one point take nothing of the parent's size: no need to look the parent's rectangle up.
+        var rect = canvas.RectTransform;
+        var size = rect.AnchorMin == rect.AnchorMax ? rect.SizeDelta : canvas.Size;
         var margin = 2f * MathF.Max(size.X, size.Y) * pixelsPerUnit * MathF.Abs(canvas.Transform.LossyScale.X);
         return screen.X < -margin || screen.X > Screen.Width + margin || screen.Y < -margin || screen.Y > Screen.Height + margin;
     }
@@ -222,15 +249,14 @@ public static class UiSystem
         return false;
     }
 
-    private static void DrawCanvas(Canvas canvas, float depth)
+    // A world canvas comes with where the sort saw its origin on the screen; nothing in the pass moves it.
+    private static void DrawCanvas(Canvas canvas, float depth, Vector3 screen)
     {
         Matrix3x2 root;
         if (canvas.IsWorldSpace)
         {
-            var camera = Camera.Main!;
             var t = canvas.Transform;
-            var screen = camera.WorldToScreenPoint(t.Position);
-            var pixelsPerUnit = Screen.Height / (2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad));
+            var pixelsPerUnit = Screen.Height / (2f * depth * _tanHalfFov);
             var scale = pixelsPerUnit * t.LossyScale.X;
             canvas.ScaleFactor = scale;
             root = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(screen.X, screen.Y);
@@ -303,9 +329,12 @@ public static class UiSystem
         var local = new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         if (rect.Graphic is { } graphic)
         {
-            var tint = graphic.FeedbackTint;
-            Builder.Begin(DrawList, toScreen, _screenHeight, tint with { A = tint.A * alpha }, parent.Clip);
-            graphic.Populate(Builder, local);
+            if (Draws)
+            {
+                var tint = graphic.FeedbackTint;
+                Builder.Begin(DrawList, toScreen, _screenHeight, tint with { A = tint.A * alpha }, parent.Clip);
+                graphic.Populate(Builder, local);
+            }
             if (graphic.RaycastTarget && blocks)
             {
                 AddHit(graphic, toScreen, local, parent.Clip);

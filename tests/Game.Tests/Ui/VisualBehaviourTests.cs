@@ -27,9 +27,7 @@ public sealed class VisualBehaviourTests : IDisposable
     [Fact]
     public void A_billboard_faces_the_way_the_camera_looks_and_turns_with_it()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Transform.Rotation = QuaternionMath.Euler(40f, 30f, 0f);
+        var camera = TiltedCamera();
         var tag = new GameObject("Tag");
         tag.Transform.Position = new Vector3(5f, 2f, 3f);
         var canvas = tag.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
@@ -41,6 +39,46 @@ public sealed class VisualBehaviourTests : IDisposable
         camera.Transform.Rotation = QuaternionMath.Euler(10f, -70f, 0f);
         _game.Host.Step();
         Assert.Equal(camera.Transform.Forward, tag.Transform.Forward, new VectorNear());
+    }
+
+    [Fact]
+    public void A_billboard_on_a_turning_parent_or_turned_by_other_code_faces_the_camera_again()
+    {
+        var camera = TiltedCamera();
+        var stall = new GameObject("Stall");
+        stall.Transform.Position = new Vector3(5f, 0f, 3f);
+        var tag = new GameObject("Tag", stall.Transform);
+        tag.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        tag.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        tag.AddComponent<BillboardUI>();
+        _game.Host.Step();
+        var faced = tag.Transform.Rotation;
+
+        // The camera only sliding along keeps the very same pose.
+        camera.Transform.Position += new Vector3(3f, 0f, -1f);
+        _game.Host.Step();
+        Assert.Equal(faced, tag.Transform.Rotation);
+
+        stall.Transform.Rotation = QuaternionMath.Euler(0f, 90f, 0f);
+        _game.Host.Step();
+        Assert.Equal(camera.Transform.Forward, tag.Transform.Forward, new VectorNear());
+
+        tag.Transform.LocalRotation = Quaternion.Identity;
+        _game.Host.Step();
+        Assert.Equal(camera.Transform.Forward, tag.Transform.Forward, new VectorNear());
+
+        stall.Transform.Position = new Vector3(-4f, 1f, 8f);
+        _game.Host.Step();
+        Assert.Equal(camera.Transform.Forward, tag.Transform.Forward, new VectorNear());
+    }
+
+    /// <summary>The main camera, looking down and to the side.</summary>
+    private static GameObject TiltedCamera()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Rotation = QuaternionMath.Euler(40f, 30f, 0f);
+        return camera;
     }
 
     [Fact]

@@ -57,6 +57,8 @@ public static class HeadlessAutoplay
         ArgumentNullException.ThrowIfNull(loadFirstScene);
         ArgumentNullException.ThrowIfNull(output);
         using var host = new HeadlessHost(options.FrameTime);
+        // Nothing is shown: the interface lays out and takes taps, but builds no quads for a screen.
+        Engine.Ui.UiSystem.Draws = false;
         // The game's own dice come from the run's seed too: the same seed gives the same run.
         RandomSource.InitState(options.Seed);
         var bot = new AutoplayBot(options.Seed);
