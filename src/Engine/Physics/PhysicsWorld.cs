@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -491,13 +492,18 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     // ----- building -----
 
-    private World CreateWorld() => new()
+    private World CreateWorld()
     {
-        SolveMode = SolveMode.Deterministic,
-        Gravity = Physics.Gravity,
-        AllowDeactivation = true,
-        BroadPhaseFilter = this,
-    };
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = Physics.Gravity,
+            AllowDeactivation = true,
+            BroadPhaseFilter = this,
+        };
+        world.DynamicTree.Filter = TreeFilter;
+        return world;
+    }
 
     private void CreateBody(Rigidbody rb)
     {
@@ -599,6 +605,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             jitter.MotionType = MotionType.Static;
             jitter.Position = t.TransformPoint(c.LocalCenter);
             jitter.Orientation = t.Rotation;
+            ShapeFlagsOf.Set(shape, FlagsFor(c, dynamicBody: false));
             jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body = new PhysicsBody(jitter, t, null, c);
             AddBody(body);
@@ -616,6 +623,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 var turn = JMatrix.CreateFromQuaternion(rotation);
                 shape = new ColliderOffsetShape(c, shape, offset, turn);
             }
+            ShapeFlagsOf.Set(shape, FlagsFor(c, body.IsDynamic));
             body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Colliders.Add(c);
             if (t != body.Transform)
@@ -624,7 +632,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             }
             SetMassDirty(body);
         }
-        ShapeFlagsOf.Set(shape, FlagsFor(c, body));
         c.Shape = shape;
         c.Body = body;
         c.BuiltScale = scale;
@@ -767,20 +774,44 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             || Physics.LayersCollide(((IColliderShape)proxyA).Owner.GameObject.Layer, ((IColliderShape)proxyB).Owner.GameObject.Layer);
     }
 
-    /// <summary>The body's motion type changed: its shapes' filter flags follow.</summary>
+    /// <summary>
+    /// The tree's own pair filter, which decides what enters its pair set: pairs that can never make a contact stay
+    /// out, so the step does not walk them again each time. A shape's trigger role and a body's being static both
+    /// last as long as the shape itself (a role change builds a new shape; static bodies stay static), so a pair
+    /// refused here would be refused at every step too.
+    /// </summary>
+    private static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+        if (a.RigidBody == b.RigidBody)
+        {
+            return false;
+        }
+        if (((ShapeFlagsOf.Of(proxyA) | ShapeFlagsOf.Of(proxyB)) & ShapeFlags.Trigger) != 0)
+        {
+            return false;
+        }
+        return a.RigidBody.MotionType != MotionType.Static || b.RigidBody.MotionType != MotionType.Static;
+    }
+
+    /// <summary>The body's motion type changed: its shapes' filter flags follow (the trigger role stays the shape's own).</summary>
     internal static void RefreshShapeFlags(PhysicsBody body)
     {
         foreach (var c in body.Colliders)
         {
             if (c.Shape != null)
             {
-                ShapeFlagsOf.Set(c.Shape, FlagsFor(c, body));
+                var trigger = ShapeFlagsOf.Of(c.Shape) & ShapeFlags.Trigger;
+                ShapeFlagsOf.Set(c.Shape, trigger | (body.IsDynamic ? ShapeFlags.OnDynamicBody : ShapeFlags.None));
             }
         }
     }
 
-    private static ShapeFlags FlagsFor(Collider c, PhysicsBody body) =>
-        (c.IsTrigger ? ShapeFlags.Trigger : ShapeFlags.None) | (body.IsDynamic ? ShapeFlags.OnDynamicBody : ShapeFlags.None);
+    private static ShapeFlags FlagsFor(Collider c, bool dynamicBody) =>
+        (c.IsTrigger ? ShapeFlags.Trigger : ShapeFlags.None) | (dynamicBody ? ShapeFlags.OnDynamicBody : ShapeFlags.None);
 
     /// <summary>Friction and bounce from the two colliders' materials (Jitter alone would take the larger friction).</summary>
     private void OnBeginCollide(Arbiter arbiter)
