@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     private readonly List<Rigidbody> _queuedBodies = new(64);
     private readonly List<PhysicsBody> _massDirty = new(64);
     private readonly List<Collider> _scratchColliders = new(32);
+    private readonly List<Collider> _registered = new(1024);
     private readonly Dictionary<ulong, Collider> _byShapeId = new(1024);
     private readonly Dictionary<Transform, TransformLinks> _links = new(1024);
     private readonly List<TransformLinks> _changed = new(256);
@@ -72,9 +73,17 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     /// <summary>A solid collider without a body came or went: the static layout changed (navigation listens).</summary>
     public static event Action<Collider>? StaticSolidChanged;
 
+    /// <summary>Every collider now enabled in the world, in no set order: navigation reads the layout from here.</summary>
+    internal IReadOnlyList<Collider> RegisteredColliders => _registered;
+
     public void Register(Collider c)
     {
         c.Registered = true;
+        if (c.RegisteredSlot < 0)
+        {
+            c.RegisteredSlot = _registered.Count;
+            _registered.Add(c);
+        }
         c.Attached = FindBody(c, requireRegistered: true);
         Queue(c);
         if (c.Attached == null && !c.IsTrigger)
@@ -90,6 +99,14 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             StaticSolidChanged?.Invoke(c);
         }
         c.Registered = false;
+        if (c.RegisteredSlot >= 0)
+        {
+            var last = _registered[^1];
+            _registered[c.RegisteredSlot] = last;
+            last.RegisteredSlot = c.RegisteredSlot;
+            _registered.RemoveAt(_registered.Count - 1);
+            c.RegisteredSlot = -1;
+        }
         // Its pairs end at the next pass.
         MarkMoved(c);
         Queue(c);
@@ -847,6 +864,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         _awake.Clear();
         _ccdBodies.Clear();
         _byShapeId.Clear();
+        foreach (var c in _registered)
+        {
+            c.RegisteredSlot = -1;
+        }
+        _registered.Clear();
         _pending = false;
         ResetTriggers();
     }
