@@ -323,8 +323,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 MarkShapeDirty(single);
                 return;
             }
-            jitter.Position = t.TransformPoint(single.LocalCenter);
-            jitter.Orientation = t.Rotation;
+            SetPose(jitter, t.TransformPoint(single.LocalCenter), t.Rotation);
             MarkMoved(single);
             return;
         }
@@ -357,10 +356,38 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             QueueMove(rb);
             return;
         }
-        jitter.Position = position;
-        jitter.Orientation = rotation;
+        SetPose(jitter, position, rotation);
         MarkMoved(body);
     }
+
+    /// <summary>
+    /// Places a body. Each of Jitter's pose setters refits the body in the broad phase; when one half of the pose is
+    /// already exact, the other setter alone leaves the body and the tree just as both would, for half the work.
+    /// </summary>
+    private static void SetPose(RigidBody jitter, Vector3 position, Quaternion rotation)
+    {
+        if (SameBits(jitter.Orientation, rotation))
+        {
+            jitter.Position = position;
+            return;
+        }
+        if (!SameBits(jitter.Position, position))
+        {
+            jitter.Position = position;
+        }
+        jitter.Orientation = rotation;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Moving a body by position costs far more and pushes nothing aside, so kinematic moves drive the velocity.</summary>
     private void DriveKinematicMoves(float dt)
