@@ -155,17 +155,13 @@ public sealed class NavSurface : Component
     {
         _shapes.Clear();
         var scene = GameObject.Scene ?? Scenes.SceneManager.GetActiveScene();
-        var colliders = new List<Collider>();
-        var found = new List<Collider>();
-        foreach (var root in scene.GetRootGameObjects())
+        // Only enabled colliders can block, and the physics world lists exactly those: no walk over the whole scene.
+        var colliders = PhysicsWorld.Instance.RegisteredColliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            found.Clear();
-            root.GetComponentsInChildren(found);
-            colliders.AddRange(found);
-        }
-        foreach (var c in colliders)
-        {
-            if (!c.IsTrigger && c.IsActiveAndEnabled && c.AttachedRigidbody == null && TryShape(c, out var shape) && Blocks(shape))
+            var c = colliders[i];
+            if (!c.IsTrigger && c.GameObject.Scene == scene && c.IsActiveAndEnabled && c.AttachedRigidbody == null
+                && TryShape(c, out var shape) && Blocks(shape))
             {
                 _shapes.Add(shape);
             }

@@ -19,6 +19,7 @@ public abstract class Collider : Component
 
     // Run-time state, owned by the physics world.
     internal bool Registered;
+    internal int RegisteredSlot = -1;
     internal bool Queued;
     internal bool ShapeDirty;
     internal Rigidbody? Attached;

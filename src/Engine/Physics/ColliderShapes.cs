@@ -31,6 +31,16 @@ internal static class ShapeFlagsOf
         _ => null,
     };
 
+    /// <summary>The flags of one of our shapes; none for proxies that are not ours.</summary>
+    public static ShapeFlags Of(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderBoxShape s => s.Flags,
+        ColliderCapsuleShape s => s.Flags,
+        ColliderSphereShape s => s.Flags,
+        ColliderOffsetShape s => s.Flags,
+        _ => ShapeFlags.None,
+    };
+
     public static void Set(RigidBodyShape shape, ShapeFlags flags)
     {
         switch (shape)

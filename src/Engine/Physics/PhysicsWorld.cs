@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -23,6 +24,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     private readonly List<Rigidbody> _queuedBodies = new(64);
     private readonly List<PhysicsBody> _massDirty = new(64);
     private readonly List<Collider> _scratchColliders = new(32);
+    private readonly List<Collider> _registered = new(1024);
     private readonly Dictionary<ulong, Collider> _byShapeId = new(1024);
     private readonly Dictionary<Transform, TransformLinks> _links = new(1024);
     private readonly List<TransformLinks> _changed = new(256);
@@ -71,9 +73,17 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
     /// <summary>A solid collider without a body came or went: the static layout changed (navigation listens).</summary>
     public static event Action<Collider>? StaticSolidChanged;
 
+    /// <summary>Every collider now enabled in the world, in no set order: navigation reads the layout from here.</summary>
+    internal IReadOnlyList<Collider> RegisteredColliders => _registered;
+
     public void Register(Collider c)
     {
         c.Registered = true;
+        if (c.RegisteredSlot < 0)
+        {
+            c.RegisteredSlot = _registered.Count;
+            _registered.Add(c);
+        }
         c.Attached = FindBody(c, requireRegistered: true);
         Queue(c);
         if (c.Attached == null && !c.IsTrigger)
@@ -89,6 +99,14 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             StaticSolidChanged?.Invoke(c);
         }
         c.Registered = false;
+        if (c.RegisteredSlot >= 0)
+        {
+            var last = _registered[^1];
+            _registered[c.RegisteredSlot] = last;
+            last.RegisteredSlot = c.RegisteredSlot;
+            _registered.RemoveAt(_registered.Count - 1);
+            c.RegisteredSlot = -1;
+        }
         // Its pairs end at the next pass.
         MarkMoved(c);
         Queue(c);
@@ -305,8 +323,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 MarkShapeDirty(single);
                 return;
             }
-            jitter.Position = t.TransformPoint(single.LocalCenter);
-            jitter.Orientation = t.Rotation;
+            SetPose(jitter, t.TransformPoint(single.LocalCenter), t.Rotation);
             MarkMoved(single);
             return;
         }
@@ -339,10 +356,38 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             QueueMove(rb);
             return;
         }
-        jitter.Position = position;
-        jitter.Orientation = rotation;
+        SetPose(jitter, position, rotation);
         MarkMoved(body);
     }
+
+    /// <summary>
+    /// Places a body. Each of Jitter's pose setters refits the body in the broad phase; when one half of the pose is
+    /// already exact, the other setter alone leaves the body and the tree just as both would, for half the work.
+    /// </summary>
+    private static void SetPose(RigidBody jitter, Vector3 position, Quaternion rotation)
+    {
+        if (SameBits(jitter.Orientation, rotation))
+        {
+            jitter.Position = position;
+            return;
+        }
+        if (!SameBits(jitter.Position, position))
+        {
+            jitter.Position = position;
+        }
+        jitter.Orientation = rotation;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Moving a body by position costs far more and pushes nothing aside, so kinematic moves drive the velocity.</summary>
     private void DriveKinematicMoves(float dt)
@@ -491,13 +536,18 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
 
     // ----- building -----
 
-    private World CreateWorld() => new()
+    private World CreateWorld()
     {
-        SolveMode = SolveMode.Deterministic,
-        Gravity = Physics.Gravity,
-        AllowDeactivation = true,
-        BroadPhaseFilter = this,
-    };
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = Physics.Gravity,
+            AllowDeactivation = true,
+            BroadPhaseFilter = this,
+        };
+        world.DynamicTree.Filter = TreeFilter;
+        return world;
+    }
 
     private void CreateBody(Rigidbody rb)
     {
@@ -599,6 +649,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             jitter.MotionType = MotionType.Static;
             jitter.Position = t.TransformPoint(c.LocalCenter);
             jitter.Orientation = t.Rotation;
+            ShapeFlagsOf.Set(shape, FlagsFor(c, dynamicBody: false));
             jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body = new PhysicsBody(jitter, t, null, c);
             AddBody(body);
@@ -616,6 +667,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
                 var turn = JMatrix.CreateFromQuaternion(rotation);
                 shape = new ColliderOffsetShape(c, shape, offset, turn);
             }
+            ShapeFlagsOf.Set(shape, FlagsFor(c, body.IsDynamic));
             body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Colliders.Add(c);
             if (t != body.Transform)
@@ -624,7 +676,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             }
             SetMassDirty(body);
         }
-        ShapeFlagsOf.Set(shape, FlagsFor(c, body));
         c.Shape = shape;
         c.Body = body;
         c.BuiltScale = scale;
@@ -767,20 +818,44 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
             || Physics.LayersCollide(((IColliderShape)proxyA).Owner.GameObject.Layer, ((IColliderShape)proxyB).Owner.GameObject.Layer);
     }
 
-    /// <summary>The body's motion type changed: its shapes' filter flags follow.</summary>
+    /// <summary>
+    /// The tree's own pair filter, which decides what enters its pair set: pairs that can never make a contact stay
+    /// out, so the step does not walk them again each time. A shape's trigger role and a body's being static both
+    /// last as long as the shape itself (a role change builds a new shape; static bodies stay static), so a pair
+    /// refused here would be refused at every step too.
+    /// </summary>
+    private static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+        if (a.RigidBody == b.RigidBody)
+        {
+            return false;
+        }
+        if (((ShapeFlagsOf.Of(proxyA) | ShapeFlagsOf.Of(proxyB)) & ShapeFlags.Trigger) != 0)
+        {
+            return false;
+        }
+        return a.RigidBody.MotionType != MotionType.Static || b.RigidBody.MotionType != MotionType.Static;
+    }
+
+    /// <summary>The body's motion type changed: its shapes' filter flags follow (the trigger role stays the shape's own).</summary>
     internal static void RefreshShapeFlags(PhysicsBody body)
     {
         foreach (var c in body.Colliders)
         {
             if (c.Shape != null)
             {
-                ShapeFlagsOf.Set(c.Shape, FlagsFor(c, body));
+                var trigger = ShapeFlagsOf.Of(c.Shape) & ShapeFlags.Trigger;
+                ShapeFlagsOf.Set(c.Shape, trigger | (body.IsDynamic ? ShapeFlags.OnDynamicBody : ShapeFlags.None));
             }
         }
     }
 
-    private static ShapeFlags FlagsFor(Collider c, PhysicsBody body) =>
-        (c.IsTrigger ? ShapeFlags.Trigger : ShapeFlags.None) | (body.IsDynamic ? ShapeFlags.OnDynamicBody : ShapeFlags.None);
+    private static ShapeFlags FlagsFor(Collider c, bool dynamicBody) =>
+        (c.IsTrigger ? ShapeFlags.Trigger : ShapeFlags.None) | (dynamicBody ? ShapeFlags.OnDynamicBody : ShapeFlags.None);
 
     /// <summary>Friction and bounce from the two colliders' materials (Jitter alone would take the larger friction).</summary>
     private void OnBeginCollide(Arbiter arbiter)
@@ -816,6 +891,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter
         _awake.Clear();
         _ccdBodies.Clear();
         _byShapeId.Clear();
+        foreach (var c in _registered)
+        {
+            c.RegisteredSlot = -1;
+        }
+        _registered.Clear();
         _pending = false;
         ResetTriggers();
     }

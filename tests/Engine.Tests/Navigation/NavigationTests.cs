@@ -168,6 +168,36 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(2, corners.Count);
     }
 
+    public enum GapFill
+    {
+        SolidWall,
+        TriggerWall,
+        WallOnABody,
+        DisabledWall,
+    }
+
+    [Theory]
+    [InlineData(GapFill.SolidWall, NavPathStatus.Invalid)]
+    [InlineData(GapFill.TriggerWall, NavPathStatus.Complete)]
+    [InlineData(GapFill.WallOnABody, NavPathStatus.Complete)]
+    [InlineData(GapFill.DisabledWall, NavPathStatus.Complete)]
+    public void A_rebake_counts_only_enabled_static_solid_colliders(GapFill fill, NavPathStatus expected)
+    {
+        var surface = Yard();
+        var wall = Build.Box("gap wall", new Vector3(8f, 1f, 0f), new Vector3(4f, 2f, 0.4f), trigger: fill == GapFill.TriggerWall,
+            kind: fill == GapFill.WallOnABody ? BodyKind.Kinematic : BodyKind.Static);
+        if (fill == GapFill.DisabledWall)
+        {
+            wall.Enabled = false;
+        }
+        // A kerb too low to block, laid across the gap, makes the gap's cells bake again whatever the wall is.
+        Build.Box("kerb", new Vector3(8f, 0.1f, 0f), new Vector3(4f, 0.2f, 0.4f));
+        _host.Step(2);
+
+        var corners = new List<Vector3>();
+        Assert.Equal(expected, surface.FindPath(new Vector3(8f, 0f, -4f), new Vector3(8f, 0f, 4f), corners));
+    }
+
     private static List<Stacktown.Engine.Physics.BoxCollider> GetAll()
     {
         var all = new List<Stacktown.Engine.Physics.BoxCollider>();

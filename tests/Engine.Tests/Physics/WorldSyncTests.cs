@@ -112,6 +112,22 @@ public class WorldSyncTests
     }
 
     [Fact]
+    public void ATriggerMadeSolidBlocksABodyAlreadyCloseToIt()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var player = Build.Player(Vector3.Zero);
+        var wall = Build.Box("wall", new Vector3(0f, 1f, 3f), new Vector3(6f, 2f, 0.2f), trigger: true, material: PhysicMaterial.Frictionless);
+        player.GameObject.AddComponent<VelocityDriver>(d => d.Target = new Vector3(0f, 0f, 4f));
+        // Near enough that the two already share the broad phase's margins while the wall is a trigger.
+        host.Step(25);
+        Assert.InRange(player.Position.Z, 1.9f, 2.1f);
+
+        wall.IsTrigger = false;
+        host.Step(50);
+        Assert.InRange(player.Position.Z, 2f, 2.55f);
+    }
+
+    [Fact]
     public void ACollidersShapeIsRebuiltWhenItsPoseOrScaleChangesButNotForRoundingErrors()
     {
         using var host = new HeadlessHost(0.02f);
