@@ -1502,6 +1502,11 @@ public sealed partial class AutoplayBot
     /// <summary>Money come in and gone out since the last look, and the time, put down to the player's town.</summary>
     private void Book(int money)
     {
+        // Past the end the save is wiped: its money and town are a new game's, not the journey's.
+        if (IsFinished)
+        {
+            return;
+        }
         var ledger = _ledger[Math.Clamp(Here, 0, _ledger.Length - 1)];
         if (_bookedMoney >= 0)
         {
