@@ -44,10 +44,9 @@ public static class WorkerLayout
 
     /// <summary>
     /// A machine hand's zone, in the machine's space: west of the stall far enough that its HIRE tag stands clear of
-    /// the stall's price board as the follow camera sees them, with a gap to the stall's pad wider than the player,
-    /// so no one stands in both and gets the hire and trade panels at once.
+    /// the stall's price board as the follow camera sees them.
     /// </summary>
-    public static readonly Vector3 HandZoneOffset = new(-4.5f, 0f, 4.5f);
+    public static readonly Vector3 HandZoneOffset = new(-3.9f, 0f, 4.5f);
 
     /// <summary>Town bounds the grid covers (inside the hedge).</summary>
     public static readonly Vector3 NavMin = new(-31f, 0f, -23f);

@@ -55,9 +55,10 @@ public sealed class StallHireTests : IDisposable
                 var toward = new Vector2(local.X, local.Z);
                 if (toward.Length() < NearZone)
                 {
-                    // The pad's rim nearest the zone, and out from it towards the zone as far as the pad still sees the player.
+                    // The pad's rim nearest the zone, then straight out of the side facing it as far as the pad still sees the player.
                     var rim = Vector2.Clamp(toward, -half, half);
-                    var spot = rim + (Vector2.Normalize(toward - rim) * reach);
+                    var off = toward - rim;
+                    var spot = rim + (MathF.Abs(off.X) >= MathF.Abs(off.Y) ? new Vector2(MathF.Sign(off.X) * reach, 0f) : new Vector2(0f, MathF.Sign(off.Y) * reach));
                     spots.Add(stall.Transform.TransformPoint(new Vector3(spot.X, 0f, spot.Y)));
                 }
             }
