@@ -32,8 +32,12 @@ public readonly record struct PurseDesign(int Id, Vector3 Position, float Yaw, i
 /// </summary>
 public static class TradingLayout
 {
-    /// <summary>The stall's place in its machine's frame: over the input side, on the town side of the piles.</summary>
-    public static readonly Vector3 StallOffset = new(-1f, 0f, 3.9f);
+    /// <summary>
+    /// The stall's place in its machine's frame: over the input side, on the town side of the piles, and east of the
+    /// machine hand's hire zone by more than a player's width, so no one stands on both the pad and the zone and gets
+    /// the trade and hire panels at once.
+    /// </summary>
+    public static readonly Vector3 StallOffset = new(-0.6f, 0f, 3.9f);
 
     /// <summary>The purchase pad stands where the held-back machine's stall will stand.</summary>
     public static readonly Vector3 FactoryPadOffset = new(-0.5f, 0f, 3f);
