@@ -270,19 +270,20 @@ public sealed partial class AutoplayBot
         {
             Rescan(player);
         }
-        if (_now >= _nextTrack || _now >= _nextPlan)
-        {
-            _nextTrack = _now + TrackInterval;
-            Track();
-        }
         if (UIManager.Instance is { IsContinueOrFailed: true } && _town.Ends.Count > 0)
         {
-            // Through the arch: the success screen is the end of the journey.
+            // Through the arch: the success screen is the end of the journey. Looked at before the books, since
+            // the end wipes the save and its money would read as spent.
             _goal = "the end";
             IsFinished = true;
             Reached("the end");
             Input.Steer(Vector2.Zero, default);
             return true;
+        }
+        if (_now >= _nextTrack || _now >= _nextPlan)
+        {
+            _nextTrack = _now + TrackInterval;
+            Track();
         }
         var screen = UIManager.Instance?.InGameUI;
         if (screen != null && !screen.IsStarted)
