@@ -13,8 +13,8 @@ namespace Stacktown.Game.Content.Tuning;
 /// Minutes 5–10: $60–80 a minute (two sites' visitors, sales; bricks and glass, the steel mill, the workshop plot).
 /// Minutes 10–25: $150–250 a minute once workers and upgrades run, spent on the tower's floors, re-hires and the
 /// bridge, so the balance stays under the next price until the town is done. Checked against the autoplay bot's
-/// whole-town runs (seed 1): first site at 0:56, the bridge at 25:32, $4,563 earned and $4,448 spent in the town
-/// ($179 and $174 a minute on average), never stuck for money.
+/// whole-town runs (seed 1): first site at 1:01, the bridge at 24:34, $4,725 earned and $4,631 spent in the town
+/// ($192 and $188 a minute on average), never stuck for money.
 /// </para>
 /// </summary>
 public static class FirstTownTuning
